@@ -3,102 +3,70 @@ using Skyfield.Generator.Output;
 
 namespace Skyfield.Generator.Fonts;
 
-/// <summary>The glyph strips res/x{z}/myfont/{name}.png and the glyph tables res/myfont/{table}.
-/// Table coordinates are logical pixels (the 1× strip); the 2× strip holds the same cells at twice the size.</summary>
+/// <summary>The glyph strips FontSys/x{z}/{table}.png (white glyphs, alpha = coverage; the client tints them)
+/// and their tables FontSys/x{z}/{table}.glyphs (int16 count, then int16 x, y, w, h per glyph in strip pixels).
+/// Every glyph of a table has the line height as h and its advance as w.</summary>
 public static class BitmapFonts
 {
-    public sealed record TableSpec(string Name, string Chars, int PixelSize, bool Bold, int ExtraWidth, bool Outlined);
+    public sealed record TableSpec(string Name, string Chars, int PixelSize, bool Bold, bool OverlapColumn);
 
     public static readonly TableSpec[] Tables =
     {
-        new("tahoma_7", FontCharset.Full, 10, false, 0, false),
-        new("tahoma_7b", FontCharset.Full, 10, true, 0, false),
-        new("tahoma_8b", FontCharset.Full, 11, true, 1, false),
-        new("number", FontCharset.Digits, 10, true, 0, true),
+        new("tahoma_7", FontCharset.str, 10, false, false),
+        new("tahoma_7b", FontCharset.str, 10, true, false),
+        new("tahoma_8b", FontCharset.str, 11, true, true),
+        new("number", FontCharset.digits, 10, true, false),
     };
 
-    /// <summary>Strip name, table, colour (0xRRGGBB from the font colour table).</summary>
-    public static readonly (string name, string table, int rgb)[] Strips =
-    {
-        ("tahoma_7b_red", "tahoma_7b", 0xFF0000), ("tahoma_7b_blue", "tahoma_7b", 0x637DFF),
-        ("tahoma_7b_white", "tahoma_7b", 0xFFFFFF), ("tahoma_7b_yellow", "tahoma_7b", 0xFFAA00),
-        ("tahoma_7b_brown", "tahoma_7b", 0x532905), ("tahoma_7b_green2", "tahoma_7b", 0x005325),
-        ("tahoma_7b_green", "tahoma_7b", 0x00CC00), ("tahoma_7b_focus", "tahoma_7b", 0x70B474),
-        ("tahoma_7b_unfocus", "tahoma_7b", 0xFFEACC),
-        ("tahoma_7", "tahoma_7", 0x000000), ("tahoma_7_blue1", "tahoma_7", 0x00FFFF),
-        ("tahoma_7_green2", "tahoma_7", 0x005325), ("tahoma_7_yellow", "tahoma_7", 0xFFFF00),
-        ("tahoma_7_orange", "tahoma_7", 0xF59C38), ("tahoma_7_grey", "tahoma_7", 0x555555),
-        ("tahoma_7_red", "tahoma_7", 0xFF7777), ("tahoma_7_blue", "tahoma_7", 0x0080FF),
-        ("tahoma_7_green", "tahoma_7", 0x84C729), ("tahoma_7_white", "tahoma_7", 0xEFEBEF),
-        ("tahoma_8b", "tahoma_8b", 0x7A1125),
-        ("number_yellow", "number", 0xFFDF2F), ("number_red", "number", 0xE44A55),
-        ("number_green", "number", 0x3EF0E3), ("number_gray", "number", 0x474747),
-        ("number_orange", "number", 0xF59C38),
-    };
-
-    public static readonly int[] StripZooms = { 1, 2 };
-    private const int MaxRow = 256;
+    public static readonly int[] Zooms = { 1, 2, 3, 4 };
 
     public static void Write(PackageWriter w, IGlyphSource source)
     {
-        foreach (var t in Tables)
-        {
-            var layout = Layout(source.Render(t.Chars, t.PixelSize, t.Bold, 1), t);
-            w.Bytes("res/myfont/" + t.Name, TableBytes(layout));
-            foreach (int z in StripZooms)
+        foreach (int z in Zooms)
+            foreach (var t in Tables)
             {
-                var cells = z == 1 ? null : source.Render(t.Chars, t.PixelSize, t.Bold, z);
-                foreach (var s in Strips.Where(s => s.table == t.Name))
-                    w.Png($"res/x{z}/myfont/{s.name}.png", Strip(layout, cells, z, Col.Rgb(s.rgb), t.Outlined));
+                var cells = source.Render(t.Chars, t.PixelSize, t.Bold, z);
+                // tahoma_8b is drawn with one column of overlap per glyph; a spare column keeps the ink apart.
+                int extra = t.OverlapColumn ? z : 0;
+                var (strip, rects) = Pack(cells, extra, 256 * z);
+                w.Png($"FontSys/x{z}/{t.Name}.png", strip);
+                w.Bytes($"FontSys/x{z}/{t.Name}.glyphs", TableBytes(rects));
             }
-        }
     }
 
-    /// <summary>Glyph rectangles (logical) and the 1× cells placed in rows of at most 256 pixels.</summary>
-    public sealed record Layout_(GlyphCell[] Cells, (int x, int y, int w, int h)[] Rects, int W, int H, int Pad);
-
-    private static Layout_ Layout(GlyphCell[] cells, TableSpec t)
+    /// <summary>Places the cells left to right in rows no wider than maxRow; returns the strip and the rectangles.</summary>
+    public static (Bitmap strip, (int x, int y, int w, int h)[] rects) Pack(GlyphCell[] cells, int extra, int maxRow)
     {
-        int pad = t.Outlined ? 1 : 0;
-        var rects = new (int, int, int, int)[cells.Length];
-        int x = 0, y = 0, rowH = 0, maxW = 0;
-        int h = cells.Max(c => c.Height) + 2 * pad;
+        var rects = new (int x, int y, int w, int h)[cells.Length];
+        int h = cells.Max(c => c.Height);
+        int x = 0, y = 0, maxW = 1;
         for (int i = 0; i < cells.Length; i++)
         {
-            int w = cells[i].Width + t.ExtraWidth + 2 * pad;
-            if (x + w > MaxRow) { x = 0; y += rowH; rowH = 0; }
-            rects[i] = (x, y, w, h);
-            x += w; rowH = Math.Max(rowH, h); maxW = Math.Max(maxW, x);
+            int cw = cells[i].Width + extra;
+            if (x + cw > maxRow && x > 0) { x = 0; y += h; }
+            rects[i] = (x, y, cw, h);
+            x += cw; maxW = Math.Max(maxW, x);
         }
-        return new Layout_(cells, rects, maxW, y + rowH, pad);
-    }
-
-    private static Bitmap Strip(Layout_ l, GlyphCell[]? scaled, int z, uint colour, bool outlined)
-    {
-        var b = new Bitmap(l.W * z, l.H * z);
-        for (int i = 0; i < l.Cells.Length; i++)
+        var strip = new Bitmap(maxW, y + h);
+        for (int i = 0; i < cells.Length; i++)
         {
-            var cell = scaled?[i] ?? l.Cells[i];
-            var (rx, ry, rw, rh) = l.Rects[i];
-            var g = new Bitmap(rw * z, rh * z);
-            for (int y = 0; y < cell.Height; y++)
-                for (int x = 0; x < cell.Width; x++)
+            var c = cells[i];
+            for (int yy = 0; yy < c.Height; yy++)
+                for (int xx = 0; xx < c.Width; xx++)
                 {
-                    byte a = cell[x, y];
-                    if (a > 0) g.Put(x + l.Pad * z, y + l.Pad * z, Col.WithAlpha(colour, a));
+                    byte a = c[xx, yy];
+                    if (a > 0) strip.Put(rects[i].x + xx, rects[i].y + yy, Col.WithAlpha(Col.White, a));
                 }
-            if (outlined) { g.Outline(Col.Darken(colour, 0.7)); if (z > 1) g.Outline(Col.Darken(colour, 0.7)); }
-            b.Blit(g, rx * z, ry * z);
         }
-        return b;
+        return (strip, rects);
     }
 
-    private static byte[] TableBytes(Layout_ l)
+    private static byte[] TableBytes((int x, int y, int w, int h)[] rects)
     {
         var ms = new MemoryStream();
         void S(int v) { ms.WriteByte((byte)(v >> 8)); ms.WriteByte((byte)v); }
-        S(l.Rects.Length);
-        foreach (var (x, y, w, h) in l.Rects) { S(x); S(y); S(w); S(h); }
+        S(rects.Length);
+        foreach (var (x, y, w, h) in rects) { S(x); S(y); S(w); S(h); }
         return ms.ToArray();
     }
 }

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Skyfield.Generator.Fonts;
 
 /// <summary>Rasterises a TrueType font file with the engine's CPU-side font loader (no window needed).
-/// Cells are laid out on the metrics of the 1× size, so a 2× rendering fits cell for cell at twice the size.</summary>
+/// Each scale is rasterised at its own pixel size (pixel size × scale) with its own line metrics.</summary>
 public sealed unsafe class SystemFontGlyphSource : IGlyphSource
 {
     private readonly byte[] regular, bold;
@@ -65,22 +65,21 @@ public sealed unsafe class SystemFontGlyphSource : IGlyphSource
 
     public GlyphCell[] Render(string chars, int pixelSize, bool isBold, int scale)
     {
-        byte[] file = isBold ? bold : regular;
-        var one = Raster(file, chars, pixelSize);
-        int top = one.Min(g => g.Height > 0 ? g.OffsetY : 0);
-        int bottom = one.Max(g => g.OffsetY + g.Height);
+        int size = pixelSize * scale;
+        var raw = Raster(isBold ? bold : regular, chars, size);
+        int top = Math.Min(0, raw.Min(g => g.Height > 0 ? g.OffsetY : 0));
+        int bottom = raw.Max(g => g.OffsetY + g.Height);
         int cellH = Math.Max(1, bottom - top);
-        var src = scale == 1 ? one : Raster(file, chars, pixelSize * scale);
         var cells = new GlyphCell[chars.Length];
         for (int i = 0; i < chars.Length; i++)
         {
-            int adv = Math.Max(one[i].Advance, one[i].OffsetX + one[i].Width);
-            if (chars[i] == ' ') adv = Math.Max(adv, pixelSize / 3);
-            var cell = new GlyphCell(adv * scale, cellH * scale);
-            var g = src[i];
+            var g = raw[i];
+            int adv = Math.Max(g.Advance, g.OffsetX + g.Width);
+            if (chars[i] == ' ') adv = Math.Max(adv, size / 3);
+            var cell = new GlyphCell(adv, cellH);
             for (int y = 0; y < g.Height; y++)
                 for (int x = 0; x < g.Width; x++)
-                    cell[g.OffsetX + x, g.OffsetY - top * scale + y] = g.Alpha[y * g.Width + x];
+                    cell[g.OffsetX + x, g.OffsetY - top + y] = g.Alpha[y * g.Width + x];
             cells[i] = cell;
         }
         return cells;
