@@ -29,7 +29,8 @@ public sealed class PixelGlyphSource : IGlyphSource
             for (int x = 0; x < gw; x++)
                 if (g[y, x]) { cell[x, Top + y] = 255; if (bold) cell[x + 1, Top + y] = 255; }
         int bodyTop = Top + FirstInkRow(g);
-        if (d[0] is 'đ' or 'Đ') Bar(cell, d[0] == 'Đ' ? 0 : 1, Top + 3, gw);
+        if (d[0] == 'Đ') Bar(cell, 0, Top + 3, gw);
+        if (d[0] == 'đ') Bar(cell, 2, Top + 1, gw + 1);
         int markBottom = bodyTop - 1;
         foreach (char m in d.Skip(1))
         {
