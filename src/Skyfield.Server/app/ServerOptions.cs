@@ -36,4 +36,6 @@ public sealed class ServerOptions
     /// <summary>Folder of the generated package (with bank/); null uses the locator.</summary>
     public string? packageDir;
     public ServerLog? log;
+    /// <summary>Supplies the world instead of loading the world definition (tests, tools).</summary>
+    public Func<(World.WorldDefs defs, Assets.IGameData data)>? world;
 }

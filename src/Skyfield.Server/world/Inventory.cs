@@ -86,7 +86,7 @@ public sealed class Inventory
             for (int i = 0; i < bag.Length; i++)
                 if (bag[i] is { } s && s.templateId == t.id && s.quantity + (long)qty <= 99_999) { s.quantity += qty; return true; }
         for (int i = 0; i < bag.Length; i++)
-            if (bag[i] == null) { bag[i] = new ItemRecord(t.id, qty); return true; }
+            if (bag[i] == null) { bag[i] = new ItemRecord(t.id, qty) { options = new(t.options) }; return true; }
         return false;
     }
 

@@ -34,6 +34,8 @@ public sealed class Player
         this.link = link;
         x = rec.x;
         y = rec.y;
+        hp = rec.hp > 0 ? Math.Min(rec.hp, hpFull) : hpFull;
+        mp = rec.mp > 0 ? Math.Min(rec.mp, mpFull) : mpFull;
     }
 
     public int hpFull => Math.Max(1, rec.hpBase + itemBonus(6));

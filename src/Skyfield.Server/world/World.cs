@@ -23,7 +23,7 @@ public sealed class World
     public readonly Tasks tasks;
     public readonly Chat chat;
     public readonly TickStats stats = new();
-    public Action<CharacterRecord>? saver;
+    public Func<CharacterRecord, Task>? saver;
     public int autosaveTicks;
     private readonly ConcurrentQueue<Action> inbox = new();
 
@@ -92,8 +92,6 @@ public sealed class World
             leave(old, "logged in elsewhere");
         }
         online[p.charId] = p;
-        p.hp = p.rec.hp > 0 ? Math.Min(p.rec.hp, p.hpFull) : p.hpFull;
-        p.mp = p.rec.mp > 0 ? Math.Min(p.rec.mp, p.mpFull) : p.mpFull;
         p.lastSaveTick = tick;
         var zone = zoneOf(p.rec.mapId, p.rec.zoneId) ?? zoneOf(p.rec.mapId, 0);
         if (zone == null || p.rec.x <= 0)
@@ -106,21 +104,25 @@ public sealed class World
         movement.enter(p, zone, false);
     }
 
-    /// <summary>Takes a player out of the world and saves it. World thread.</summary>
-    public void leave(Player p, string reason)
+    /// <summary>Takes a player out of the world and saves it; the task ends when the save is written. World thread.</summary>
+    public Task leave(Player p, string reason)
     {
-        if (!online.TryGetValue(p.charId, out var cur) || cur != p) return;
+        if (!online.TryGetValue(p.charId, out var cur) || cur != p) return Task.CompletedTask;
         online.Remove(p.charId);
         movement.removeFromZone(p);
-        save(p);
         log.info($"{p.name} (#{p.charId}) leaves the world: {reason}");
+        return save(p);
     }
 
-    public void save(Player p)
+    public Task save(Player p)
     {
         p.lastSaveTick = tick;
-        try { saver?.Invoke(p.snapshot()); }
-        catch (Exception e) { log.error($"save of {p.name} failed: {e.Message}"); }
+        try { return saver?.Invoke(p.snapshot()) ?? Task.CompletedTask; }
+        catch (Exception e)
+        {
+            log.error($"save of {p.name} failed: {e.Message}");
+            return Task.CompletedTask;
+        }
     }
 
     public void saveAll()

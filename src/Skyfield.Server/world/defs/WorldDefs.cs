@@ -127,6 +127,8 @@ public sealed class ItemTemplateDef
     public bool upgradable;
     public int buyGold, buyGems, sellGold;
     public bool stackable;
+    /// <summary>Options a new item of this template starts with.</summary>
+    public readonly List<(int id, int param)> options = new();
 }
 
 public sealed class SkillDef
