@@ -31,7 +31,7 @@ public class RequestLayoutTests
         ["updateItem"] = (s => s.updateItem(), "-28: 08"),
         ["clientOk"] = (s => s.clientOk(), "-28: 0D"),
         ["requestModTemplate"] = (s => s.requestModTemplate(5), "11: 05"),
-        ["requestNpcTemplate"] = (s => s.requestNpcTemplate(3), "-28: 0C 03"),
+        ["requestNpcTemplate"] = (s => s.requestNpcTemplate(3), "-28: 0B 03"),
         ["requestSkill"] = (s => s.requestSkill(300), "-28: 09 01 2C"),
         ["getResource action 1"] = (s => s.getResource(1, null), "-74: 01"),
         ["getResource action 2 list"] = (s => s.getResource(2, ["1", "258"]), "-74: 02 00 02 00 01 01 02"),
