@@ -10,11 +10,20 @@ public sealed class AppHarness
     /// <summary>Milliseconds the clock advances per fixed step.</summary>
     public int stepMs = 13;
 
-    public AppHarness(Action<TestPlatform>? beforeStart = null)
+    /// <param name="beforeStart">Runs on the empty store before the client starts.</param>
+    /// <param name="fresh">True for a first install; otherwise the version records of an earlier run exist,
+    /// so the start-up does not clear the store.</param>
+    public AppHarness(Action<TestPlatform>? beforeStart = null, bool fresh = false)
     {
         resetStatics();
         Plat.current = plat;
         Rms.clearAll();
+        if (!fresh)
+        {
+            Rms.saveRMSInt("lastZoomlevel", 2);
+            Rms.saveRMSInt("languageVersion", 2);
+            Rms.saveRMSInt(GameMidlet.VERSION, 1);
+        }
         beforeStart?.Invoke(plat);
         main = new Main();
         Main.main = main;

@@ -199,7 +199,7 @@ public class MainLoopTests
     [Fact]
     public void First_start_stores_the_version_records_and_a_second_start_clears_nothing()
     {
-        new AppHarness().started();
+        new AppHarness(fresh: true).started();
         Assert.Equal(1, Rms.loadRMSInt("4.8.4"));
         Assert.Equal(2, Rms.loadRMSInt("lastZoomlevel"));
         Rms.saveRMSInt("keep", 3);
