@@ -21,7 +21,6 @@ public class GameMidlet
         new MotherCanvas();
         Session_ME.gI().setHandler(Controller.gI());
         Session_ME2.gI().setHandler(Controller.gI());
-        Session_ME2.isMainSession = false;
         gameCanvas = new GameCanvas();
         SplashScr.LoadImg();
         SplashScr.loadSplashScr();
