@@ -304,15 +304,15 @@ public abstract class SessionBase : ISession
     private void writeFrame(SessionLink l, Message m)
     {
         int n = m.payloadLength;
-        bool written;
-        lock (l.writeLock) written = l.writer!.write(m);
-        if (!written)
+        if (n > FrameFormat.MAX_SHORT_LENGTH)
         {
             NetLog.warning(traceLabel + ": message " + m.command + " of " + n + " bytes is too long for a frame; not sent");
             return;
         }
-        sendByteCount += n + 5;
+        // Traced before the write, so the line is there by the time the peer can answer.
         MessageTracer.trace(traceLabel, true, MessageTracer.Flow.ToServer, m);
+        lock (l.writeLock) l.writer!.write(m);
+        sendByteCount += n + 5;
     }
 
     // ----- receiver thread -----
