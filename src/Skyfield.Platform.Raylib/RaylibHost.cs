@@ -162,7 +162,7 @@ public sealed class RaylibHost : IHost
     {
         if (screenshotRequests.Count == 0) return;
         Rlgl.DrawRenderBatchActive();
-        Image img = Raylib.LoadImageFromScreen();
+        RlImage img = Raylib.LoadImageFromScreen();
         try
         {
             var pixels = RaylibTextures.colorsOf(img);

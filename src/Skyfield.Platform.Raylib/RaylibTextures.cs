@@ -20,7 +20,7 @@ public sealed unsafe class RaylibTextures : ITextureFactory
         string? ext = PngDecoder.isPng(bytes) ? ".png" : JpegInfo.isJpeg(bytes) ? ".jpg" : null;
         if (ext is null) { log?.log(LogLevel.Warning, "Texture: bytes are not a PNG or JPEG image"); return null; }
         if (!ready()) return null;
-        Image img = Raylib.LoadImageFromMemory(ext, bytes);
+        RlImage img = Raylib.LoadImageFromMemory(ext, bytes);
         if (img.Data == null || img.Width <= 0 || img.Height <= 0)
         {
             log?.log(LogLevel.Warning, "Texture: cannot decode " + ext + " image");
@@ -50,7 +50,7 @@ public sealed unsafe class RaylibTextures : ITextureFactory
         }
         fixed (byte* data = rgba)
         {
-            var img = new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var img = new RlImage { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             return upload(img, filter);
         }
     }
@@ -58,7 +58,7 @@ public sealed unsafe class RaylibTextures : ITextureFactory
     public uint[] readPixels(ITexture tex)
     {
         if (tex is not RaylibTexture t || t.isReleased || !Raylib.IsWindowReady()) return Array.Empty<uint>();
-        Image img = Raylib.LoadImageFromTexture(t.texture);
+        RlImage img = Raylib.LoadImageFromTexture(t.texture);
         if (img.Data == null) return Array.Empty<uint>();
         try { return colorsOf(img); }
         finally { Raylib.UnloadImage(img); }
@@ -73,7 +73,7 @@ public sealed unsafe class RaylibTextures : ITextureFactory
     }
 
     /// <summary>ARGB pixels of a CPU image, row by row from the top.</summary>
-    internal static uint[] colorsOf(Image img)
+    internal static uint[] colorsOf(RlImage img)
     {
         int n = img.Width * img.Height;
         var result = new uint[n];
@@ -87,7 +87,7 @@ public sealed unsafe class RaylibTextures : ITextureFactory
         return result;
     }
 
-    private RaylibTexture? upload(Image img, Skyfield.Platform.TextureFilter filter)
+    private RaylibTexture? upload(RlImage img, Skyfield.Platform.TextureFilter filter)
     {
         Texture2D tex = Raylib.LoadTextureFromImage(img);
         if (!Raylib.IsTextureValid(tex))
