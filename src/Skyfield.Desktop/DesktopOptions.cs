@@ -2,7 +2,8 @@ using System.Globalization;
 
 namespace Skyfield.Desktop;
 
-/// <summary>The parsed command line.</summary>
+/// <summary>The parsed command line. Options are rows of <see cref="table"/>; a new option is one more
+/// row (and a field here when it carries a value).</summary>
 public sealed class DesktopOptions
 {
     public string? serverHost;
@@ -12,84 +13,82 @@ public sealed class DesktopOptions
     public long frames;
     public string? screenshot;
     public string? logFile;
-    public string? traceFile;
     public string? packageDir;
-    public string? inputFile;
-    public string? account;
-    public string? character;
     public bool noServer;
     public bool help;
 
-    public const string Usage =
-        "Usage: Skyfield.Desktop [options]\n" +
-        "  --server HOST:PORT   use this game server (and connect to it at start)\n" +
-        "  --data-dir DIR       settings folder (default: the per-user application data folder)\n" +
-        "  --headless           run without a window\n" +
-        "  --frames N           stop after N frames\n" +
-        "  --screenshot FILE    write a PNG of the last frame\n" +
-        "  --log FILE           also write the log to FILE\n" +
-        "  --trace FILE         record every network message to FILE\n" +
-        "  --package DIR        the resource package folder (default: artifacts/package, or $SKYFIELD_PACKAGE)\n" +
-        "  --input FILE         scripted input\n" +
-        "  --account NAME       account to log in with\n" +
-        "  --character NAME     character to play\n" +
-        "  --no-server          do not start the built-in local server\n" +
-        "  --help               this text";
+    public static readonly List<DesktopOption> table =
+    [
+        new("--server", "HOST:PORT", "use this one game server and connect to it at start", (o, v) =>
+            parseServer(v, out o.serverHost, out o.serverPort) ? null : "--server needs HOST:PORT (a host name or IPv4 address, a port from 1 to 32767)"),
+        new("--data-dir", "DIR", "settings folder (default: the per-user application data folder)", (o, v) =>
+            (o.dataDir = fullPath(v)) is null ? "--data-dir needs a folder" : null),
+        new("--headless", null, "run without a window", (o, _) => { o.headless = true; return null; }),
+        new("--frames", "N", "stop after N frames", (o, v) =>
+            long.TryParse(v, NumberStyles.None, CultureInfo.InvariantCulture, out o.frames) && o.frames >= 1 ? null : "--frames needs a whole number of at least 1"),
+        new("--screenshot", "FILE", "write a PNG of the last frame", (o, v) =>
+            (o.screenshot = fullPath(v)) is null ? "--screenshot needs a file" : null),
+        new("--log", "FILE", "also write the log to FILE", (o, v) =>
+            (o.logFile = fullPath(v)) is null ? "--log needs a file" : null),
+        new("--package", "DIR", "the resource package folder (default: artifacts/package, or $SKYFIELD_PACKAGE)", (o, v) =>
+            (o.packageDir = fullPath(v)) is null ? "--package needs a folder" : null),
+        new("--no-server", null, "do not start the built-in local server", (o, _) => { o.noServer = true; return null; }),
+        new("--help", null, "this text", (o, _) => { o.help = true; return null; }),
+    ];
 
-    /// <summary>Parses the arguments; null and an error text when they are not valid.</summary>
+    public static string usage =>
+        "Usage: Skyfield.Desktop [options]\n" + string.Join("\n", table.Select(t => t.usageLine()));
+
+    /// <summary>Parses the arguments ("--name value" or "--name=value"); null and an error text when they are not valid.</summary>
     public static DesktopOptions? parse(string[] args, out string? error)
     {
         var o = new DesktopOptions();
         error = null;
         for (int i = 0; i < args.Length; i++)
         {
-            string a = args[i];
-            string? value() => i + 1 < args.Length ? args[++i] : null;
-            switch (a)
+            string arg = args[i];
+            if (arg is "-h" or "-?") arg = "--help";
+            int eq = arg.StartsWith("--", StringComparison.Ordinal) ? arg.IndexOf('=') : -1;
+            string name = eq > 0 ? arg[..eq] : arg;
+            var opt = table.Find(t => t.name == name);
+            if (opt is null) { error = "unknown option " + name; return null; }
+            string? value = null;
+            if (eq > 0)
             {
-                case "--headless": o.headless = true; break;
-                case "--no-server": o.noServer = true; break;
-                case "--help" or "-h" or "-?": o.help = true; break;
-                case "--server":
-                    if (!parseServer(value(), out o.serverHost, out o.serverPort)) { error = "--server needs HOST:PORT with a port from 1 to 65535"; return null; }
-                    break;
-                case "--frames":
-                    if (!long.TryParse(value(), NumberStyles.None, CultureInfo.InvariantCulture, out o.frames) || o.frames < 1) { error = "--frames needs a whole number of at least 1"; return null; }
-                    break;
-                case "--data-dir": if ((o.dataDir = pathValue(value())) is null) { error = "--data-dir needs a folder"; return null; } break;
-                case "--screenshot": if ((o.screenshot = pathValue(value())) is null) { error = "--screenshot needs a file"; return null; } break;
-                case "--log": if ((o.logFile = pathValue(value())) is null) { error = "--log needs a file"; return null; } break;
-                case "--trace": if ((o.traceFile = pathValue(value())) is null) { error = "--trace needs a file"; return null; } break;
-                case "--package": if ((o.packageDir = pathValue(value())) is null) { error = "--package needs a folder"; return null; } break;
-                case "--input": if ((o.inputFile = pathValue(value())) is null) { error = "--input needs a file"; return null; } break;
-                case "--account": if (string.IsNullOrEmpty(o.account = value())) { error = "--account needs a name"; return null; } break;
-                case "--character": if (string.IsNullOrEmpty(o.character = value())) { error = "--character needs a name"; return null; } break;
-                default: error = "unknown option " + a; return null;
+                if (!opt.takesValue) { error = name + " takes no value"; return null; }
+                value = arg[(eq + 1)..];
             }
+            else if (opt.takesValue) value = i + 1 < args.Length ? args[++i] : null;
+            if ((error = opt.apply(o, value)) is not null) return null;
         }
         return o;
     }
 
-    /// <summary>HOST:PORT, with an IPv6 host in brackets ([::1]:14445).</summary>
+    /// <summary>Highest port the built-in server list can hold (its ports are 16-bit signed numbers).</summary>
+    public const int MaxListPort = short.MaxValue;
+
+    /// <summary>HOST:PORT with a host name or IPv4 address (the server list separates its fields with ':'
+    /// and its entries with ',', so neither may appear in the host) and a port from 1 to 32767.</summary>
     public static bool parseServer(string? text, out string? host, out int port)
     {
         host = null;
         port = 0;
         if (string.IsNullOrWhiteSpace(text)) return false;
-        int colon = text.LastIndexOf(':');
-        if (colon <= 0 || colon == text.Length - 1) return false;
+        int colon = text.IndexOf(':');
+        if (colon <= 0 || colon != text.LastIndexOf(':')) return false;
         string h = text[..colon];
-        if (h.StartsWith('[') && h.EndsWith(']')) h = h[1..^1];
-        if (h.Length == 0 || h.Any(char.IsWhiteSpace)) return false;
-        if (!int.TryParse(text[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out port) || port < 1 || port > 65535) return false;
+        if (h.Any(c => char.IsWhiteSpace(c) || char.IsControl(c) || c == ',')) return false;
+        if (!int.TryParse(text[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int p) || p < 1 || p > MaxListPort)
+            return false;
         host = h;
+        port = p;
         return true;
     }
 
-    private static string? pathValue(string? v)
+    private static string? fullPath(string? v)
     {
         if (string.IsNullOrWhiteSpace(v)) return null;
         try { return Path.GetFullPath(v); }
-        catch (Exception) { return null; }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException) { return null; }
     }
 }

@@ -5,58 +5,63 @@ using Skyfield.Platform.RaylibHost;
 
 namespace Skyfield.Desktop;
 
+/// <summary>The desktop executable: parses the command line, picks the platform (a Raylib window, or
+/// headless), starts the local server unless a server was named, and runs the client until it quits.</summary>
 public static class Program
 {
-    /// <summary>The trace file asked for with --trace (message tracing starts from it).</summary>
-    public static string? traceFile;
-
     public static int Main(string[] args)
     {
         var o = DesktopOptions.parse(args, out var error);
         if (o is null)
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine(DesktopOptions.Usage);
+            Console.Error.WriteLine(DesktopOptions.usage);
             return 2;
         }
         if (o.help)
         {
-            Console.WriteLine(DesktopOptions.Usage);
+            Console.WriteLine(DesktopOptions.usage);
             return 0;
         }
         using var log = new TextLog(o.logFile);
-        string dataDir = o.dataDir ?? defaultDataDir();
-        string packageDir = o.packageDir ?? findPackage() ?? Path.Combine(AppContext.BaseDirectory, "package");
-        var package = new FolderPackage(packageDir, log);
-        if (!package.rootExists) log.log(LogLevel.Warning, "Package folder not found: " + packageDir + " (build the generator, or use --package DIR)");
-        else log.log(LogLevel.Line, "Package: " + package.rootPath);
-        log.log(LogLevel.Line, "Data folder: " + dataDir);
+        return run(o, log);
+    }
 
-        applyLaunchOptions(o, dataDir);
-        startTrace(o.traceFile, log);
+    private static int run(DesktopOptions o, TextLog log)
+    {
+        string dataDir = o.dataDir ?? defaultDataDir();
+        log.log(LogLevel.Line, "Data folder: " + dataDir);
+        var package = openPackage(o, log);
+        LaunchOptions.dataDir = dataDir;
+        LaunchOptions.headless = o.headless;
+
+        LocalServer? local = null;
+        if (o.serverHost is not null) BuiltInServers.useOnly(o.serverHost, o.serverPort);
+        else if (!o.noServer && (local = LocalServer.start(dataDir, log)) is not null)
+            BuiltInServers.useOnly("127.0.0.1", local.port);
 
         var platform = createPlatform(o, package, dataDir, log);
         Plat.current = platform;
-        if (!o.noServer) startEmbeddedServer(log);
-
-        var main = new Main();
-        platform.host.run(new DesktopLoop(main, platform, dataDir));
-        try { platform.prefs.save(); }
-        catch (Exception e) { log.log(LogLevel.Warning, "Preferences not saved: " + e.Message); }
+        try
+        {
+            platform.host.run(new DesktopLoop(new Main(), platform, Path.Combine(dataDir, "screenshots")));
+        }
+        finally
+        {
+            try { platform.prefs.save(); }
+            catch (Exception e) { log.log(LogLevel.Warning, "Preferences not saved: " + e.Message); }
+            local?.stop(TimeSpan.FromSeconds(10));
+        }
         return 0;
     }
 
-    /// <summary>Starts the built-in local game server so the client has something to connect to.</summary>
-    public static void startEmbeddedServer(ILog log)
+    private static FolderPackage openPackage(DesktopOptions o, ILog log)
     {
-        log.log(LogLevel.Line, "Local server: not built yet; start the client with --no-server to skip this step");
-    }
-
-    /// <summary>Remembers the trace file; message tracing is switched on from it.</summary>
-    public static void startTrace(string? path, ILog log)
-    {
-        traceFile = path;
-        if (path is not null) log.log(LogLevel.Line, "Message trace file: " + path);
+        string packageDir = o.packageDir ?? findPackage() ?? Path.Combine(AppContext.BaseDirectory, "package");
+        var package = new FolderPackage(packageDir, log);
+        if (!package.rootExists) log.log(LogLevel.Warning, "Package folder not found: " + packageDir + " (build the solution, or use --package DIR)");
+        else log.log(LogLevel.Line, "Package: " + package.rootPath);
+        return package;
     }
 
     private static IPlatform createPlatform(DesktopOptions o, IPackage package, string dataDir, ILog log)
@@ -80,18 +85,6 @@ public static class Program
         r.host.frameLimit = o.frames;
         r.host.finalScreenshot = o.screenshot;
         return r;
-    }
-
-    private static void applyLaunchOptions(DesktopOptions o, string dataDir)
-    {
-        LaunchOptions.serverHost = o.serverHost;
-        LaunchOptions.serverPort = o.serverPort;
-        LaunchOptions.inputFile = o.inputFile;
-        LaunchOptions.account = o.account;
-        LaunchOptions.character = o.character;
-        LaunchOptions.dataDir = dataDir;
-        LaunchOptions.headless = o.headless;
-        LaunchOptions.noServer = o.noServer;
     }
 
     /// <summary>The per-user application data folder of the OS, with a "Skyfield" folder inside.</summary>
