@@ -1,5 +1,5 @@
-using System.Text;
 using Skyfield.Platform;
+using Skyfield.Platform.Common;
 
 /// <summary>
 /// The persistent store: named byte records, one file per record in the per-user folder.
@@ -10,6 +10,9 @@ public static class Rms
 {
     public const int INTERVAL = 5;
     public const int MAXTIME = 500;
+
+    /// <summary>Polls a waiting thread makes before giving up (<see cref="MAXTIME"/>; tests shorten it).</summary>
+    internal static int maxPolls = MAXTIME;
 
     /// <summary>0 idle, 2 a save is pending, 3 a load is pending.</summary>
     public static volatile int status;
@@ -107,7 +110,7 @@ public static class Rms
         return b is null ? null : decodeUTF(b);
     }
 
-    /// <summary>Two-byte big-endian byte count, then UTF-8. Null (logged) for a null or over-long text.</summary>
+    /// <summary>The text as written by DataOutputStream.writeUTF; null (logged) for a null text.</summary>
     internal static sbyte[]? encodeUTF(string? text)
     {
         if (text is null)
@@ -115,65 +118,36 @@ public static class Rms
             mSystem.println("Rms: cannot store a null text");
             return null;
         }
-        byte[] utf = Encoding.UTF8.GetBytes(text);
-        if (utf.Length > 0xFFFF)
+        try
         {
-            mSystem.println("Rms: text too long to store (" + utf.Length + " bytes)");
+            var dos = new DataOutputStream();
+            dos.writeUTF(text);
+            return dos.toByteArray() ?? Array.Empty<sbyte>();
+        }
+        catch (Exception e)
+        {
+            mSystem.println(e.Message);
             return null;
         }
-        var result = new byte[utf.Length + 2];
-        result[0] = (byte)(utf.Length >> 8);
-        result[1] = (byte)utf.Length;
-        utf.CopyTo(result, 2);
-        return toSigned(result);
     }
 
     internal static string? decodeUTF(sbyte[] b)
     {
-        if (b.Length < 2)
+        try { return new DataInputStream(b).r.readUTF(); }
+        catch (Exception e)
         {
-            mSystem.println("Rms: text record too short");
+            mSystem.println("Rms: bad text record: " + e.Message);
             return null;
         }
-        int len = ((byte)b[0] << 8) | (byte)b[1];
-        if (len > b.Length - 2)
-        {
-            mSystem.println("Rms: text record truncated");
-            return null;
-        }
-        return Encoding.UTF8.GetString(toUnsigned(b), 2, len);
     }
 
     // ---- record names ----
 
-    private static readonly HashSet<string> deviceNames = new(StringComparer.OrdinalIgnoreCase)
-    {
-        "CON", "PRN", "AUX", "NUL", "CONIN$", "CONOUT$", "CLOCK$",
-        "COM0", "COM1", "COM2", "COM3", "COM4", "COM5", "COM6", "COM7", "COM8", "COM9",
-        "LPT0", "LPT1", "LPT2", "LPT3", "LPT4", "LPT5", "LPT6", "LPT7", "LPT8", "LPT9",
-    };
-
-    public const int MAX_NAME_LENGTH = 200;
-
     /// <summary>The one check every record name passes before it becomes a file name. Returns the name
-    /// unchanged when it is a plain file name inside the folder, else null: empty names, path separators,
-    /// drive colons, control characters, characters no file system takes, "." and "..", leading "..",
-    /// trailing dots or spaces, device names (with or without extension) and over-long names.</summary>
-    public static string? sanitizeName(string? name)
-    {
-        if (string.IsNullOrEmpty(name) || name.Length > MAX_NAME_LENGTH) return null;
-        foreach (char c in name)
-        {
-            if (c < 32 || c == 127) return null;
-            if (c is '/' or '\\' or ':' or '*' or '?' or '"' or '<' or '>' or '|') return null;
-        }
-        if (name.StartsWith("..", StringComparison.Ordinal) || name == ".") return null;
-        if (name.EndsWith('.') || name.EndsWith(' ') || name.StartsWith(' ')) return null;
-        int dot = name.IndexOf('.');
-        string stem = dot >= 0 ? name[..dot] : name;
-        if (deviceNames.Contains(stem.TrimEnd(' '))) return null;
-        return name;
-    }
+    /// unchanged when it is a plain file name inside the folder, else null: empty or over-long names, path
+    /// separators, drive colons, control and reserved characters, a leading "." (so "." and ".." too),
+    /// trailing dots or spaces, device names with or without an extension.</summary>
+    public static string? sanitizeName(string? name) => SafeNames.isSafeFileName(name) ? name : null;
 
     private static string? checkedName(string? name)
     {

@@ -19,7 +19,7 @@ internal sealed class RmsRequest
     /// <summary>Polls every <see cref="Rms.INTERVAL"/> ms, at most <see cref="Rms.MAXTIME"/> times.</summary>
     public bool waitDone()
     {
-        for (int i = 0; i < Rms.MAXTIME; i++)
+        for (int i = 0; i < Rms.maxPolls; i++)
         {
             if (done) return true;
             Thread.Sleep(Rms.INTERVAL);

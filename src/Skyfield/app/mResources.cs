@@ -82,6 +82,9 @@ public class mResources
     public static string vuilongnhapduthongtin = "", not_register_yet = "", nhanngoc = "", fusion = "", sure_fusion = "", fusionForever = "";
     public static string xinchucmung = "", den = "", nhatvatpham = "";
 
+    // captions of the option list
+    public static string soundSfx = "", soundBgm = "", optServerChat = "", optAura = "", optAura2 = "";
+
     public static string[] LOGINLABELS = [];
     public static string[] msgg = [];
     public static string[] MENUME = [];

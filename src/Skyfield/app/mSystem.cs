@@ -20,6 +20,13 @@ public static class mSystem
         mainThreadId = t.ManagedThreadId;
     }
 
+    /// <summary>Forgets the main thread (tests).</summary>
+    internal static void clearMainThread()
+    {
+        mainThreadName = null;
+        mainThreadId = -1;
+    }
+
     public static bool isMainThread()
     {
         if (mainThreadId < 0 && mainThreadName is null) return true;

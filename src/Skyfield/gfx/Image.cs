@@ -9,6 +9,7 @@ public class Image
 {
     public const int INTERVAL = 5;
     public const int MAXTIME = 500;
+    internal static int maxPolls = MAXTIME;
 
     private TextureOwner? owner;
     public int w = 1, h = 1;

@@ -15,7 +15,7 @@ internal sealed class ImageRequest
 
     public bool waitDone()
     {
-        for (int i = 0; i < Image.MAXTIME; i++)
+        for (int i = 0; i < Image.maxPolls; i++)
         {
             if (done) return true;
             Thread.Sleep(Image.INTERVAL);

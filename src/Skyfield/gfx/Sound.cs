@@ -40,6 +40,9 @@ public static class Sound
     public static Func<IReadOnlyList<IAudioClip?>>? playlist;
     public static bool isPlayingPlaylist;
 
+    /// <summary>When positive, replaces the poll limits of cross-thread requests (tests).</summary>
+    internal static int maxPollsOverride;
+
     private static readonly object slotLock = new();
     private static SoundRequest? pending;
 
@@ -79,14 +82,14 @@ public static class Sound
 
     private static IAudioClip? loadClip(IAudio? a, string path)
     {
-        if (a is null || !a.isAvailable) return null;
+        if (a is null) return null;
         try { return a.loadClip(path); }
         catch (Exception e) { mSystem.println("Sound: loading " + path + " failed: " + e.Message); return null; }
     }
 
     private static IAudioSource? newSource(IAudio? a, IAudioClip? clip)
     {
-        if (a is null || !a.isAvailable) return null;
+        if (a is null) return null;
         try
         {
             var s = a.createSource();
@@ -218,7 +221,7 @@ public static class Sound
             volumetem = req.volume;
             status = req.kind;
         }
-        if (req.waitDone(maxPolls))
+        if (req.waitDone(maxPollsOverride > 0 ? maxPollsOverride : maxPolls))
         {
             mSystem.println(req.kind == 3 ? "Stop Audio done in " + sw.ElapsedMilliseconds + "ms"
                 : "Load Audio " + req.name + " done in " + sw.ElapsedMilliseconds + "ms");

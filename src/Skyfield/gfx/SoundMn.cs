@@ -167,13 +167,13 @@ public class SoundMn
     {
         strOption = new[]
         {
-            check(isPlaySound) + "Âm thanh (SFX)",
-            check(isBGM) + "Nhạc nền (BGM)",
-            check(isPaintChatVip) + "Kênh thế giới",
+            check(isPlaySound) + mResources.soundSfx,
+            check(isBGM) + mResources.soundBgm,
+            check(isPaintChatVip) + mResources.optServerChat,
             check(isAnalog) + mResources.analog,
             check(isLowGraphic) + mResources.cauhinhthap,
-            check(isPaintAura) + "Hào quang",
-            check(isPaintAura2) + "Hào quang 2",
+            check(isPaintAura) + mResources.optAura,
+            check(isPaintAura2) + mResources.optAura2,
         };
     }
 }

@@ -18,9 +18,11 @@ internal sealed class RecordingHandler : IMessageHandler
         onEach?.Invoke(message);
     }
 
-    public void onConnectionFail(bool isMain) => events.Enqueue("fail:" + isMain);
-    public void onDisconnected(bool isMain) => events.Enqueue("lost:" + isMain);
-    public void onConnectOK(bool isMain) => events.Enqueue("ok:" + isMain);
+    public void onConnectionFail(bool isMain) => events.Enqueue("fail:" + which(isMain));
+    public void onDisconnected(bool isMain) => events.Enqueue("lost:" + which(isMain));
+    public void onConnectOK(bool isMain) => events.Enqueue("ok:" + which(isMain));
+
+    private static string which(bool isMain) => isMain ? "main" : "aux";
 
     public string[] eventList => events.ToArray();
     public int messageCount { get { lock (messages) return messages.Count; } }
