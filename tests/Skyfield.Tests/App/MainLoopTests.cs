@@ -229,4 +229,17 @@ public class MainLoopTests
         public readonly List<int> ids = new();
         public void perform(int idAction, object? p) => ids.Add(idAction);
     }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(-1, true)]
+    public void Set_up_loads_the_clips_unless_the_player_switched_sound_off(int stored, bool loaded)
+    {
+        new AppHarness(p =>
+        {
+            if (stored >= 0) Rms.saveRMSInt("isPlaySound", stored);
+        }).started();
+        Assert.Equal(loaded, Sound.music != null);
+    }
 }
