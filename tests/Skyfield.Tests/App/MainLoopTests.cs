@@ -242,4 +242,21 @@ public class MainLoopTests
         }).started();
         Assert.Equal(loaded, Sound.music != null);
     }
+
+    [Fact]
+    public void A_record_write_failing_inside_a_fixed_step_is_logged_and_the_game_keeps_running()
+    {
+        var app = new AppHarness().started();
+        Rms.saveRMSInt("svselect", 1);
+        app.plat.failWrites = true;
+        Controller.isConnectOK = true;
+        ServerListScreen.ipSelect = 0;
+        app.frames(3);
+        Assert.Contains(app.plat.logs, l => l.Contains("Rms: saving svselect failed") && l.Contains("No space left"));
+        app.plat.failWrites = false;
+        Assert.Equal(1, Rms.loadRMSInt("svselect"));
+        int before = app.main.updateCount;
+        app.frames(2);
+        Assert.Equal(before + 2, app.main.updateCount);
+    }
 }
