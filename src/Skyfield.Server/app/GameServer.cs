@@ -146,7 +146,7 @@ public sealed class GameServer
             ctx.saves.flush();
             ctx.saves.Dispose();
         });
-        MessageTracer.stop();
+        if (options.tracePath != null) MessageTracer.stop(); // the trace may be the client's when the server runs inside it
         log.info("server stopped");
     }
 }
