@@ -19,7 +19,12 @@ public sealed class PackageWriter
         Directory.CreateDirectory(Root);
     }
 
+    private int changed;
+
     public IReadOnlyCollection<string> Written => written.Keys.ToArray();
+
+    /// <summary>Files whose bytes differed from the folder's (or were missing) and were rewritten.</summary>
+    public int Changed => changed;
 
     public void Bytes(string relPath, byte[] data)
     {
@@ -30,6 +35,7 @@ public sealed class PackageWriter
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         if (File.Exists(full) && SameBytes(full, data)) return;
         File.WriteAllBytes(full, data);
+        Interlocked.Increment(ref changed);
     }
 
     public void Png(string relPath, Bitmap bmp) => Bytes(relPath, PngEncoder.Encode(bmp));
