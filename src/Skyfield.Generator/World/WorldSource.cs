@@ -17,6 +17,7 @@ public static class WorldSource
             w = ContentAdapter.Load(o.ContentDir) ?? SampleWorld.Build();
             if (w.Source == SampleWorld.Build().Source) log($"the world definition in {o.ContentDir} is not readable yet: using the built-in sample world");
         }
+        RequiredArt.Add(w);
         TileRoles.Fill(w);
         WorldCheck.Validate(w);
         return w;
