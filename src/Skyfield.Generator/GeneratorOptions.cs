@@ -14,12 +14,15 @@ public sealed class GeneratorOptions
     public bool Sample { get; init; }
     /// <summary>Zoom levels of the interface and world pictures; 2 is always written.</summary>
     public int[] Zooms { get; init; } = { 1, 2, 3, 4 };
+    /// <summary>Threads the generation may use; −1 for all cores.</summary>
+    public int Threads { get; init; } = -1;
 
     public static GeneratorOptions Parse(string[] args)
     {
         string? root = null, outDir = null, content = null, stamp = null;
         bool force = false, pixel = false, sample = false;
         int[]? zooms = null;
+        int threads = -1;
         for (int i = 0; i < args.Length; i++)
         {
             string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value");
@@ -33,6 +36,7 @@ public sealed class GeneratorOptions
                 case "--pixel-font": pixel = true; break;
                 case "--sample": sample = true; break;
                 case "--zooms": zooms = ParseZooms(Next()); break;
+                case "--threads": threads = int.TryParse(Next(), out int t) && t >= 1 ? t : throw new ArgumentException("--threads takes a count of 1 or more"); break;
                 default: throw new ArgumentException($"unknown option {args[i]}");
             }
         }
@@ -48,6 +52,7 @@ public sealed class GeneratorOptions
             PixelFontOnly = pixel,
             Sample = sample,
             Zooms = zooms ?? new[] { 1, 2, 3, 4 },
+            Threads = threads,
         };
     }
 

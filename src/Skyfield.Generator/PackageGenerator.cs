@@ -34,7 +34,7 @@ public sealed class PackageGenerator
         }
         var clock = Stopwatch.StartNew();
         var world = WorldSource.Load(options, log);
-        var w = new PackageWriter(options.OutDir, options.Zooms);
+        var w = new PackageWriter(options.OutDir, options.Zooms, options.Threads);
         IGlyphSource glyphs = SystemFontGlyphSource.TryCreate(regular, bold, log) ?? (IGlyphSource)new PixelGlyphSource();
         var steps = new List<(string name, Action run)>
         {
@@ -50,7 +50,7 @@ public sealed class PackageGenerator
         };
         steps.AddRange(WorldPictures.Steps(w, world).Select(a => ("WorldPictures", a)));
         var times = new System.Collections.Concurrent.ConcurrentDictionary<string, double>();
-        Parallel.ForEach(steps, s =>
+        Parallel.ForEach(steps, w.Threads, s =>
         {
             var t = Stopwatch.StartNew();
             s.run();

@@ -12,10 +12,14 @@ public sealed class PackageWriter
     public string Root { get; }
     public int[] Zooms { get; }
 
-    public PackageWriter(string root, int[] zooms)
+    /// <summary>How many threads the steps may use.</summary>
+    public ParallelOptions Threads { get; }
+
+    public PackageWriter(string root, int[] zooms, int threads = -1)
     {
         Root = Path.GetFullPath(root);
         Zooms = zooms;
+        Threads = new ParallelOptions { MaxDegreeOfParallelism = threads };
         Directory.CreateDirectory(Root);
     }
 

@@ -13,7 +13,7 @@ public static class Bank
     public static void ByName(PackageWriter w, PackageWorld world)
     {
         var index = new StringBuilder();
-        Parallel.ForEach(world.ByName.Values, e =>
+        Parallel.ForEach(world.ByName.Values, w.Threads, e =>
         {
             var pic = NamedArt.Draw(e);
             foreach (int z in w.Zooms) w.Png($"bank/x{z}/byname/{e.Name}.png", pic.Scale(z));

@@ -13,7 +13,7 @@ public static class Sheets
 
     public static void Effects(PackageWriter w, PackageWorld world)
     {
-        Parallel.ForEach(world.Effects.Values, e =>
+        Parallel.ForEach(world.Effects.Values, w.Threads, e =>
         {
             var (sheet, pic) = Effect(e.Kind);
             byte[] data = sheet.Encode();
@@ -35,7 +35,7 @@ public static class Sheets
 
     public static void Monsters(PackageWriter w, PackageWorld world)
     {
-        Parallel.ForEach(world.Mobs.Values, m =>
+        Parallel.ForEach(world.Mobs.Values, w.Threads, m =>
         {
             var (sheet, pic) = Monster(m);
             w.Bytes($"bank/mob/{m.Id}", sheet.Encode());

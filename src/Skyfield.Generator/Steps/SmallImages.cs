@@ -19,8 +19,8 @@ public static class SmallImages
     public static void Write(PackageWriter w, PackageWorld world)
     {
         var pics = new ConcurrentDictionary<int, Bitmap>();
-        Parallel.ForEach(world.Smalls, kv => pics[kv.Key] = ItemArt.Draw(kv.Value));
-        Parallel.ForEach(pics, kv =>
+        Parallel.ForEach(world.Smalls, w.Threads, kv => pics[kv.Key] = ItemArt.Draw(kv.Value));
+        Parallel.ForEach(pics, w.Threads, kv =>
         {
             foreach (int z in w.Zooms) w.Png($"res/x{z}/SmallImage/Small{kv.Key}.png", kv.Value.Scale(z));
         });

@@ -40,7 +40,7 @@ public static class WorldPictures
         var strip = new Bitmap(TileArt.Size, TileArt.Size * last);
         for (int k = 0; k < last; k++) strip.Blit(tiles[k], 0, k * TileArt.Size);
         int n = ts.Id;
-        Parallel.ForEach(w.Zooms, z =>
+        Parallel.ForEach(w.Zooms, w.Threads, z =>
         {
             w.Png($"res/x{z}/t/{n}.png", strip.Scale(z));
             byte[]? blank = null;

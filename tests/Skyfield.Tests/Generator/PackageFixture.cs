@@ -15,7 +15,9 @@ public sealed class PackageFixture
 
     public PackageFixture()
     {
-        Options = GeneratorOptions.Parse(Array.Empty<string>());
+        // Normally the build has just written the package and nothing is done here; when it has not, two
+        // threads keep the rest of the suite responsive.
+        Options = GeneratorOptions.Parse(new[] { "--threads", "2" });
         Root = Options.Root;
         PackageDir = Options.OutDir;
         using (var gate = GenerationLock.Acquire(Path.GetDirectoryName(Options.StampFile)!, TimeSpan.FromMinutes(3)))
