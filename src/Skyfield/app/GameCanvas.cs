@@ -21,6 +21,8 @@ public partial class GameCanvas : IActionListener
     public static MyVector listPoint = new();
 
     public static int gameTick, taskTick;
+    /// <summary>Vertical lift of animation layers 1–3 (world shake and similar).</summary>
+    public static int transY;
     public static long timeNow;
     public static bool isEff1, isEff2;
     public static long timeTickEff1, timeTickEff2;

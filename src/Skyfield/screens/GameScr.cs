@@ -10,6 +10,8 @@ public class GameScr : mScreen, IActionListener
     /// <summary>On-screen analog stick option ("analog"), 0 off.</summary>
     public static int isAnalog;
     public static Image? imgAnalog1;
+    /// <summary>Soft-key plates (normal, pressed) and the round yes button (normal, pressed).</summary>
+    public static Image? imgLbtn, imgLbtnFocus, imgNut, imgNutF;
     public static long lastSingleClick;
     public static bool isPointerDowning;
     public static InfoMe info1 = new(), info2 = new();
