@@ -18,6 +18,17 @@ public class GameScr : mScreen, IActionListener
 
     public PopUpYesNo? popUpYesNo;
 
+    // game data versions: cached (vc*) and announced by the server (vs*)
+    public static sbyte vcData, vcMap, vcSkill, vcItem;
+    public static sbyte vsData, vsMap, vsSkill, vsItem;
+    /// <summary>The templates are in memory from an earlier login of this run.</summary>
+    public static bool isLoadAllData;
+    /// <summary>Power needed per level, sent with the version announcement.</summary>
+    public static long[] exps = Array.Empty<long>();
+    public static SkillOptionTemplate[] sOptionTemplates = Array.Empty<SkillOptionTemplate>();
+    public static NClass[] nClasss = Array.Empty<NClass>();
+    public static ItemOptionTemplate[] iOptionTemplates = Array.Empty<ItemOptionTemplate>();
+
     public static void loadBg() { }
 
     public void actionPerform(int idAction, object? p) { }

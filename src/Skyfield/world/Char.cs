@@ -4,6 +4,8 @@ public class Char
     public static bool isLoadingMap, ischangingMap, isLockKey;
     public static bool isPaintAura = true, isPaintAura2 = true;
     public static ChatPopup? chatPopup;
+    /// <summary>Head part ids that have two animation frames, from the item data group.</summary>
+    public static short[][] Arr_Head_2Fr = Array.Empty<short[]>();
 
     private static Char? me;
     public static Char myCharz() => me ??= new Char();
