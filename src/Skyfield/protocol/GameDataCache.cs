@@ -369,7 +369,7 @@ public static class GameDataCache
         for (int i = 0; i < mobs.Length; i++)
             mobs[i] = new MobTemplate
             {
-                mobTemplateId = i, type = r.readByte(), name = r.readUTF(), hp = r.readInt(),
+                mobTemplateId = (sbyte)i, type = r.readByte(), name = r.readUTF(), hp = r.readInt(),
                 rangeMove = r.readByte(), speed = r.readByte(), dartType = r.readByte(),
             };
         Mob.arrMobTemplate = mobs;

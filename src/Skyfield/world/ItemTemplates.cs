@@ -1,17 +1,12 @@
-/// <summary>Every item kind by its template id.</summary>
+/// <summary>The item kinds by template id.</summary>
 public static class ItemTemplates
 {
-    public static readonly MyHashTable itemTemplates = new();
+    public static readonly Dictionary<short, ItemTemplate> itemTemplates = new();
 
-    public static void add(ItemTemplate it) => itemTemplates.put((int)it.id, it);
-
-    public static ItemTemplate? get(int id) => itemTemplates.get(id) as ItemTemplate;
-
-    public static short getPart(int id) => get(id)?.part ?? -1;
-
-    public static short getIcon(int id) => get(id)?.iconID ?? -1;
-
-    public static void clear() => itemTemplates.clear();
-
-    public static int count => itemTemplates.size();
+    public static void add(ItemTemplate it) => itemTemplates[it.id] = it;
+    public static ItemTemplate? get(short id) => itemTemplates.TryGetValue(id, out var t) ? t : null;
+    public static short getPart(short id) => get(id)?.part ?? -1;
+    public static short getIcon(short id) => get(id)?.iconID ?? -1;
+    public static void clear() => itemTemplates.Clear();
+    public static int count => itemTemplates.Count;
 }

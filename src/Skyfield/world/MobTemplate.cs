@@ -1,11 +1,7 @@
-/// <summary>A monster kind as the map data group describes it.</summary>
+/// <summary>One monster kind, filled by the game-data download.</summary>
 public class MobTemplate
 {
-    public int mobTemplateId;
-    public sbyte type;
-    public string name = "";
+    public sbyte mobTemplateId, rangeMove, speed, type, dartType;
     public int hp;
-    public sbyte rangeMove;
-    public sbyte speed;
-    public sbyte dartType;
+    public string name = "";
 }

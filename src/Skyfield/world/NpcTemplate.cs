@@ -1,8 +1,8 @@
-/// <summary>A non-player character kind: name, the three body parts and the menu rows.</summary>
+/// <summary>One non-player character kind.</summary>
 public class NpcTemplate
 {
     public int npcTemplateId;
     public string name = "";
     public int headId, bodyId, legId;
-    public string[][] menu = Array.Empty<string[]>();
+    public string[][] menu = [];
 }
