@@ -305,6 +305,8 @@ public abstract class SessionBase : ISession
     {
         int n = m.payloadLength;
         bool written;
+        // Traced before the bytes leave, so a trace line never trails the peer's answer.
+        MessageTracer.trace(traceLabel, true, MessageTracer.Flow.ToServer, m);
         lock (l.writeLock) written = l.writer!.write(m);
         if (!written)
         {
@@ -312,7 +314,6 @@ public abstract class SessionBase : ISession
             return;
         }
         sendByteCount += n + 5;
-        MessageTracer.trace(traceLabel, true, MessageTracer.Flow.ToServer, m);
     }
 
     // ----- receiver thread -----
