@@ -153,13 +153,17 @@ public sealed class HeadlessHost : IHost
     public DecodedImage renderLastFrame() =>
         new(screenWidth, screenHeight, Rasterizer.render(draw.lastFrame, screenWidth, screenHeight));
 
-    /// <summary>Writes the last completed repaint as a PNG now.</summary>
+    /// <summary>What the screen shows (the last repaint that drew anything) in ARGB pixels.</summary>
+    public DecodedImage renderPicture() =>
+        new(screenWidth, screenHeight, Rasterizer.render(draw.lastPicture, screenWidth, screenHeight));
+
+    /// <summary>Writes what the screen shows as a PNG now.</summary>
     public bool writeScreenshotNow(string path)
     {
         if (!usablePath(path)) return false;
         try
         {
-            var img = renderLastFrame();
+            var img = renderPicture();
             var png = PngEncoder.encode(img.argb, img.width, img.height);
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
