@@ -13,7 +13,7 @@ namespace Skyfield.Platform.RaylibHost;
 /// the loop goes on.</summary>
 public sealed class RaylibHost : IHost
 {
-    public const double MaxFrameMs = 1000.0 / 3;
+    public const double MaxFrameMs = StepAccumulator.MaxFrameMs;
 
     private readonly RaylibInput input;
     private readonly RaylibAudio audio;
@@ -23,6 +23,7 @@ public sealed class RaylibHost : IHost
     private readonly CallbackGuard guard;
     private readonly List<string> screenshotRequests = new();
     private readonly RaylibCanvas canvas = new();
+    private readonly StepAccumulator steps = new();
     private int width = 1024, height = 600, frameRate = 60;
     private bool fullScreen, windowOpen, minimized, finalTaken;
 
@@ -125,7 +126,7 @@ public sealed class RaylibHost : IHost
     private void loop(IHostCallbacks cb)
     {
         var watch = Stopwatch.StartNew();
-        double last = 0, accumulator = 0;
+        double last = 0;
         while (!isQuitting)
         {
             if (Raylib.WindowShouldClose())
@@ -134,14 +135,9 @@ public sealed class RaylibHost : IHost
                 break;
             }
             double now = watch.Elapsed.TotalMilliseconds;
-            accumulator += Math.Min(now - last, MaxFrameMs) * Math.Max(0f, timeScale);
+            int due = steps.addFrame(now - last, timeScale, fixedStepMs);
             last = now;
-            double step = Math.Max(1, fixedStepMs);
-            while (accumulator >= step && !isQuitting)
-            {
-                accumulator -= step;
-                call(cb, Call.FixedStep);
-            }
+            for (int i = 0; i < due && !isQuitting; i++) call(cb, Call.FixedStep);
             checkVisibility(cb);
             input.poll(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             frameCount++;
