@@ -11,9 +11,14 @@ public static class Display
     /// <summary>xvfb-run on the PATH, or null.</summary>
     public static string? xvfbRun => onPath("xvfb-run");
 
-    /// <summary>Null when a window can be opened, else why not.</summary>
-    public static string? whyNone() =>
-        hasDisplay || xvfbRun is not null ? null : "no X display (DISPLAY is empty) and no xvfb-run to start one; install xvfb to run this test";
+    /// <summary>Null when a window can be opened (in this process, or in a child process that xvfb-run
+    /// may wrap), else why not.</summary>
+    public static string? whyNone(bool inProcess = false)
+    {
+        if (hasDisplay) return null;
+        if (inProcess) return "no X display (DISPLAY is empty); run the tests under xvfb-run (.ci/run does)";
+        return xvfbRun is not null ? null : "no X display (DISPLAY is empty) and no xvfb-run to start one; install xvfb to run this test";
+    }
 
     private static string? onPath(string name)
     {
