@@ -1,8 +1,12 @@
 /// <summary>What the server sends before and around login: the character list and its alternatives,
-/// registration and shop results, and the pre-login family (−29), whose only received sub-command is
-/// the server list.</summary>
+/// registration and shop results, the pre-login family (−29), whose only received sub-command is the
+/// server list, and the login-time answers that the extended reader takes (failed login, guest account,
+/// registration, server choice, login delay).</summary>
 internal static class LoginMessages
 {
+    /// <summary>The guest account name per server is stored under this prefix and the server index.</summary>
+    public const string GUEST_RECORD = "userAo";
+
     public static void register(DispatchTable t)
     {
         t.add(Cmd.NOT_LOGIN, (c, m) => c.messageNotLogin(m));
@@ -12,6 +16,16 @@ internal static class LoginMessages
         t.add(3, (c, m) => c.onPet2Info(m));
         t.add(6, (c, m) => c.onBuyResult(m));
         t.add(7, (c, m) => c.onSellPrompt(m));
+    }
+
+    /// <summary>The commands of the extended reader that belong to the login flow.</summary>
+    public static void registerLoginTime(DispatchTable t)
+    {
+        t.add(Cmd.LOGINFAIL, loginFail);
+        t.add(Cmd.LOGIN2, login2);
+        t.add(Cmd.USER_INFO, userInfo);
+        t.add(Cmd.AUTO_SERVER, autoServer);
+        t.add(Cmd.LOGIN_DE, loginDelay);
     }
 
     /// <summary>−29: sub-command 2 is the server list (text, top-up allowed, admin-link value); every other
@@ -24,5 +38,71 @@ internal static class LoginMessages
         string list = r.readUTF();
         sbyte topUp = r.readByte();
         c.onServerList(list, topUp == 1, r.readByte());
+    }
+
+    /// <summary>−102: 1 logs in again at once with the remembered account.</summary>
+    private static void loginFail(Controller c, Message m)
+    {
+        if (m.reader().readByte() != 1) return;
+        string? user = Rms.loadRMSString("acc");
+        string? pass = c.loadStoredPassword();
+        if (string.IsNullOrEmpty(user) || string.IsNullOrEmpty(pass))
+        {
+            ProtoLog.line("LOGINFAIL: no remembered account to log in again with");
+            return;
+        }
+        LoginScr.isLoggingIn = true;
+        c.service.login(user, pass, GameMidlet.VERSION, 0);
+    }
+
+    /// <summary>−101: the server made a guest account; it is remembered for this server and logged in.</summary>
+    private static void login2(Controller c, Message m)
+    {
+        string name = m.reader().readUTF();
+        if (GameCanvas.loginScr != null) GameCanvas.loginScr.isLogin2 = true;
+        c.connectMain();
+        Rms.saveRMSString(GUEST_RECORD + ServerListScreen.ipSelect, name);
+        c.service.setClientType();
+        c.service.login(name, "", GameMidlet.VERSION, 1);
+    }
+
+    /// <summary>42: the account needs registering; the registration screen opens.</summary>
+    private static void userInfo(Controller c, Message m)
+    {
+        GameCanvas.endDlg();
+        LoginScr.isContinueToLogin = false;
+        Char.isLoadingMap = false;
+        m.reader().readByte();
+        GameCanvas.registerScr ??= new RegisterScreen();
+        GameCanvas.registerScr.switchToMe();
+    }
+
+    /// <summary>48: the server picks the server to log in to. An index outside the server list changes
+    /// nothing.</summary>
+    private static void autoServer(Controller c, Message m)
+    {
+        int index = m.reader().readByte();
+        int count = c.serverCount();
+        if (index < 0 || index >= count)
+        {
+            ProtoLog.warning("AUTO_SERVER: index " + index + " outside the server list of " + count + ", ignored");
+            return;
+        }
+        ServerListScreen.ipSelect = index;
+        if (GameCanvas.instance == null) return;
+        GameCanvas.serverScreen ??= new ServerListScreen();
+        GameCanvas.doResetToLoginScr(GameCanvas.serverScreen);
+        c.closeMain();
+        GameCanvas.endDlg();
+        ServerListScreen.waitToLogin = true;
+    }
+
+    /// <summary>122: the login screen waits this many seconds before the next attempt.</summary>
+    private static void loginDelay(Controller c, Message m)
+    {
+        short seconds = m.reader().readShort();
+        if (GameCanvas.loginScr != null) GameCanvas.loginScr.timeLogin = seconds;
+        LoginScr.lastTimeLogin = LoginScr.currTimeLogin = ProtoClock.now();
+        GameCanvas.endDlg();
     }
 }

@@ -1,5 +1,5 @@
 /// <summary>Login screen. Placeholder until the login screens land.</summary>
-public class LoginScr : mScreen, IActionListener
+public partial class LoginScr : mScreen, IActionListener
 {
     public static bool isContinueToLogin, isLoggingIn;
     public static string serverName = "";
