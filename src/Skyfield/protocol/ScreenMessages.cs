@@ -167,6 +167,6 @@ internal static class ScreenMessages
     private static void tradeAccept(Controller c, Message m)
     {
         GameScr.typeTradeOrder = 2;
-        if (GameScr.typeTrade >= 2) GameCanvas.startWaitDlg();
+        if (GameScr.typeTrade >= 2) InfoDlg.showWait();
     }
 }

@@ -21,6 +21,15 @@ public class TileMap
         return i >= 0 && i < ty.Length && (ty[i] & t) == t;
     }
 
+    /// <summary>The flag word of tile (tx, ty); 1000 without a map or outside it.</summary>
+    public static int tileTypeAt(int tx, int ty)
+    {
+        var t = types;
+        if (t == null) return 1000;
+        int i = ty * tmw + tx;
+        return i >= 0 && i < t.Length ? t[i] : 1000;
+    }
+
     /// <summary>The flag word of the tile holding pixel (px, py); 1000 without a map or outside it.</summary>
     public static int tileTypeAtPixel(int px, int py)
     {
