@@ -137,8 +137,8 @@ internal static class MobMessages
         var mob = nextMob(r);
         if (mob == null) return;
         mob.hp = m.readLong();
-        long damage = m.readLong();
         mob.updateHp_bar();
+        long damage = m.readLong();
         if (damage > 1) mob.setInjure();
         bool critical = false;
         if (damage != 1)
