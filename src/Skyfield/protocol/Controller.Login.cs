@@ -1,34 +1,36 @@
 /// <summary>
-/// The dispatcher's connections to the login flow: the character list, registration, the server list,
-/// the remembered account and the main connection. The login screens fill the bodies that still keep
-/// nothing.
+/// The dispatcher's connections to the login flow (<see cref="LoginFlow"/>): the character list,
+/// registration, the server list, the login-time answers of the extended reader and the main connection.
 /// </summary>
 public partial class Controller
 {
     /// <summary>Top-level 0: the character list.</summary>
-    public virtual void readLogin(Message msg) { }
+    public virtual void readLogin(Message msg) => LoginFlow.readLogin(msg);
     /// <summary>Top-level 1: the registration result.</summary>
     public virtual void onRegisterResult(Message msg) { }
     /// <summary>Top-level 2: the account has no character; the creation screen opens.</summary>
-    public virtual void onNoCharacter() { }
+    public virtual void onNoCharacter() => LoginFlow.onNoCharacter();
     /// <summary>The server list of the pre-login family: its text, whether top-up is allowed, the
     /// admin-link value.</summary>
-    public virtual void onServerList(string list, bool topUpAllowed, sbyte adminLink) { }
+    public virtual void onServerList(string list, bool topUpAllowed, sbyte adminLink) => LoginFlow.onServerList(list, topUpAllowed, adminLink);
     public virtual void onDelAcc(Message msg) { }
 
-    /// <summary>The password of the remembered account in clear, for an immediate new login; null when
-    /// there is none. Passwords are kept only in protected form; the login screens unprotect them.</summary>
-    public virtual string? loadStoredPassword() => null;
+    /// <summary>LOGINFAIL: 1 asks for an immediate new login with the remembered account.</summary>
+    public virtual void onLoginFail(sbyte value) => LoginFlow.onLoginFail(value);
+    /// <summary>LOGIN2: the guest account the server made for this server.</summary>
+    public virtual void onGuestLogin(string guestName) => LoginFlow.onGuestLogin(guestName);
+    /// <summary>USER_INFO: the registration screen opens.</summary>
+    public virtual void onUserInfo() => LoginFlow.onUserInfo();
+    /// <summary>AUTO_SERVER: the server chose the server at this index (already checked against the list).</summary>
+    public virtual void onAutoServer(int index) => LoginFlow.onAutoServer(index);
+    /// <summary>LOGIN_DE: the login screen waits this many seconds before the next attempt.</summary>
+    public virtual void onLoginDelay(short seconds) => LoginFlow.onLoginDelay(seconds);
+    /// <summary>DIALOG_MESSAGE: the server's text in an OK dialog; a pending login stops waiting.</summary>
+    public virtual void onDialogMessage(string text) => LoginFlow.onDialogMessage(text);
 
     /// <summary>The number of servers in the server list.</summary>
     public virtual int serverCount() =>
         Math.Min(ServerListScreen.address.Length, Math.Min(ServerListScreen.port.Length, ServerListScreen.nameServer.Length));
-
-    /// <summary>Opens the main connection to the current server when it is closed.</summary>
-    public virtual void connectMain() => GameCanvas.connect();
-
-    /// <summary>Closes the main connection.</summary>
-    public virtual void closeMain() => Session_ME.gI().close();
 
     /// <summary>Shows the server screen, creating it when needed.</summary>
     public virtual void showServerScreen()

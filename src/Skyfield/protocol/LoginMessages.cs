@@ -4,9 +4,6 @@
 /// registration, server choice, login delay).</summary>
 internal static class LoginMessages
 {
-    /// <summary>The guest account name per server is stored under this prefix and the server index.</summary>
-    public const string GUEST_RECORD = "userAo";
-
     public static void register(DispatchTable t)
     {
         t.add(Cmd.NOT_LOGIN, (c, m) => c.messageNotLogin(m));
@@ -41,30 +38,10 @@ internal static class LoginMessages
     }
 
     /// <summary>−102: 1 logs in again at once with the remembered account.</summary>
-    private static void loginFail(Controller c, Message m)
-    {
-        if (m.reader().readByte() != 1) return;
-        string? user = Rms.loadRMSString("acc");
-        string? pass = c.loadStoredPassword();
-        if (string.IsNullOrEmpty(user) || string.IsNullOrEmpty(pass))
-        {
-            ProtoLog.line("LOGINFAIL: no remembered account to log in again with");
-            return;
-        }
-        LoginScr.isLoggingIn = true;
-        c.service.login(user, pass, GameMidlet.VERSION, 0);
-    }
+    private static void loginFail(Controller c, Message m) => c.onLoginFail(m.reader().readByte());
 
     /// <summary>−101: the server made a guest account; it is remembered for this server and logged in.</summary>
-    private static void login2(Controller c, Message m)
-    {
-        string name = m.reader().readUTF();
-        if (GameCanvas.loginScr != null) GameCanvas.loginScr.isLogin2 = true;
-        c.connectMain();
-        Rms.saveRMSString(GUEST_RECORD + ServerListScreen.ipSelect, name);
-        c.service.setClientType();
-        c.service.login(name, "", GameMidlet.VERSION, 1);
-    }
+    private static void login2(Controller c, Message m) => c.onGuestLogin(m.reader().readUTF());
 
     /// <summary>42: the account needs registering; the registration screen opens.</summary>
     private static void userInfo(Controller c, Message m)
@@ -73,8 +50,7 @@ internal static class LoginMessages
         LoginScr.isContinueToLogin = false;
         Char.isLoadingMap = false;
         m.reader().readByte();
-        GameCanvas.registerScr ??= new RegisterScreen();
-        GameCanvas.registerScr.switchToMe();
+        c.onUserInfo();
     }
 
     /// <summary>48: the server picks the server to log in to. An index outside the server list changes
@@ -88,21 +64,9 @@ internal static class LoginMessages
             ProtoLog.warning("AUTO_SERVER: index " + index + " outside the server list of " + count + ", ignored");
             return;
         }
-        ServerListScreen.ipSelect = index;
-        if (GameCanvas.instance == null) return;
-        GameCanvas.serverScreen ??= new ServerListScreen();
-        GameCanvas.doResetToLoginScr(GameCanvas.serverScreen);
-        c.closeMain();
-        GameCanvas.endDlg();
-        ServerListScreen.waitToLogin = true;
+        c.onAutoServer(index);
     }
 
     /// <summary>122: the login screen waits this many seconds before the next attempt.</summary>
-    private static void loginDelay(Controller c, Message m)
-    {
-        short seconds = m.reader().readShort();
-        if (GameCanvas.loginScr != null) GameCanvas.loginScr.timeLogin = seconds;
-        LoginScr.lastTimeLogin = LoginScr.currTimeLogin = ProtoClock.now();
-        GameCanvas.endDlg();
-    }
+    private static void loginDelay(Controller c, Message m) => c.onLoginDelay(m.reader().readShort());
 }

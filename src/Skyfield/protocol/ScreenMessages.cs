@@ -68,11 +68,10 @@ internal static class ScreenMessages
             c.onStatsAtMaximum();
             GameScr.info1.addInfo(STATS_AT_MAXIMUM, 0);
         }
-        GameCanvas.startOKDlg(text);
+        c.onDialogMessage(text);
         InfoDlg.hide();
         LoginScr.isContinueToLogin = false;
         Char.isLoadingMap = false;
-        if (GameCanvas.currentScreen is LoginScr) c.showServerScreen();
         c.onAutoLoginWaitCleared();
     }
 

@@ -20,5 +20,8 @@ public partial class GameScr : mScreen, IActionListener
 
     public void actionPerform(int idAction, object? p) { }
 
+    /// <summary>Moves the touch skill bar to fit the analog stick option.</summary>
+    public void repositionSkillBar() { }
+
     public void perform(int idAction, object? p) => actionPerform(idAction, p);
 }

@@ -8,6 +8,8 @@ public class TileMap
     public static int mapID, zoneID, tmw, tmh;
     /// <summary>The flag word of every tile, row by row; null while no map is loaded.</summary>
     public static int[]? types;
+    /// <summary>Map names by map id, from the map data group.</summary>
+    public static string[] mapNames = Array.Empty<string>();
 
     public static void loadBg() { }
 

@@ -82,8 +82,11 @@ public sealed class TestPlatform : IPlatform, IHost, IInput, IClock, ILog, IPack
     // user files in memory
     public string rootPath => "/nonexistent-test-root";
     public byte[]? read(string name) => files.TryGetValue(name, out var b) ? (byte[])b.Clone() : null;
+    /// <summary>When set, every write throws as a full or read-only disk would.</summary>
+    public bool failWrites;
     public bool write(string name, byte[] data)
     {
+        if (failWrites) throw new IOException("No space left on device");
         files[name] = (byte[])data.Clone();
         return true;
     }

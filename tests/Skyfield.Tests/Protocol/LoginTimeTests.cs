@@ -9,62 +9,26 @@ public class LoginTimeTests
 {
     private readonly WorldKit k = new();
 
-    private sealed class RememberingController(Service s, string? password) : Controller(s)
+    /// <summary>Records what the login-time answers hand to the login flow.</summary>
+    private sealed class RecordingController(Service s) : Controller(s)
     {
-        public int connects;
-        public override string? loadStoredPassword() => password;
-        public override void connectMain() => connects++;
-    }
-
-    [Theory]
-    [InlineData(0, "acc", "pw")]
-    [InlineData(1, null, "pw")]
-    [InlineData(1, "acc", null)]
-    public void a_failed_login_without_a_remembered_account_sends_nothing(int value, string? user, string? pass)
-    {
-        if (user != null) Rms.saveRMSString("acc", user);
-        var c = new RememberingController(k.service, pass);
-        c.onMessage(ProtoKit.msg(Cmd.LOGINFAIL, w => w.writeByte(value)));
-        Assert.Empty(k.main.sent);
-        Assert.False(LoginScr.isLoggingIn);
+        public readonly List<string> calls = new();
+        public override void onLoginFail(sbyte value) => calls.Add("fail " + value);
+        public override void onGuestLogin(string guestName) => calls.Add("guest " + guestName);
+        public override void onLoginDelay(short seconds) => calls.Add("delay " + seconds);
+        public override void onAutoServer(int index) => calls.Add("server " + index);
     }
 
     [Fact]
-    public void a_failed_login_logs_in_again_with_the_remembered_account()
+    public void login_time_answers_reach_the_login_flow_with_their_fields()
     {
-        Rms.saveRMSString("acc", "lan");
-        var c = new RememberingController(k.service, "pw");
+        var c = new RecordingController(k.service);
         c.onMessage(ProtoKit.msg(Cmd.LOGINFAIL, w => w.writeByte(1)));
-        Assert.True(LoginScr.isLoggingIn);
-        Assert.Equal(ProtoKit.hex(Cmd.NOT_LOGIN, Bytes(w =>
-        {
-            w.writeByte(Cmd.LOGIN); w.writeUTF("lan"); w.writeUTF("pw"); w.writeUTF(GameMidlet.VERSION); w.writeByte(0);
-        })), k.main.lastHex);
-    }
-
-    private static byte[] Bytes(Action<myWriter> body)
-    {
-        var w = new myWriter();
-        body(w);
-        return (byte[])(object)w.getData()!;
-    }
-
-    [Fact]
-    public void a_guest_account_is_remembered_for_the_server_and_logged_in()
-    {
-        ServerListScreen.ipSelect = 2;
-        GameCanvas.loginScr = new LoginScr();
-        var c = new RememberingController(k.service, null);
         c.onMessage(ProtoKit.msg(Cmd.LOGIN2, w => w.writeUTF("khach123")));
-        Assert.Equal("khach123", Rms.loadRMSString("userAo2"));
-        Assert.True(GameCanvas.loginScr.isLogin2);
-        Assert.Equal(1, c.connects);
-        Assert.Equal(2, k.main.sent.Count);
-        Assert.Equal((Cmd.NOT_LOGIN, (byte)Cmd.CLIENT_INFO), (k.main.sent[0].cmd, k.main.sent[0].payload[0]));
-        Assert.Equal(ProtoKit.hex(Cmd.NOT_LOGIN, Bytes(w =>
-        {
-            w.writeByte(Cmd.LOGIN); w.writeUTF("khach123"); w.writeUTF(""); w.writeUTF(GameMidlet.VERSION); w.writeByte(1);
-        })), k.main.lastHex);
+        c.onMessage(ProtoKit.msg(Cmd.LOGIN_DE, w => w.writeShort(30)));
+        c.onMessage(ProtoKit.msg(Cmd.AUTO_SERVER, w => w.writeByte(2)));
+        c.onMessage(ProtoKit.msg(Cmd.AUTO_SERVER, w => w.writeByte(3)));
+        Assert.Equal(["fail 1", "guest khach123", "delay 30", "server 2"], c.calls);
     }
 
     [Fact]
@@ -74,7 +38,6 @@ public class LoginTimeTests
         GameCanvas.currentDialog = new MsgDlg();
         k.run(Cmd.USER_INFO, w => w.writeByte(0));
         Assert.IsType<RegisterScreen>(GameCanvas.currentScreen);
-        Assert.Same(GameCanvas.registerScr, GameCanvas.currentScreen);
         Assert.Null(GameCanvas.currentDialog);
         Assert.False(LoginScr.isContinueToLogin || Char.isLoadingMap);
     }
@@ -93,21 +56,22 @@ public class LoginTimeTests
     }
 
     [Fact]
-    public void a_server_choice_in_the_list_is_taken()
+    public void a_server_choice_in_the_list_is_taken_and_waits_to_log_in()
     {
         k.run(Cmd.AUTO_SERVER, w => w.writeByte(2));
         Assert.Equal(2, ServerListScreen.ipSelect);
+        Assert.True(ServerListScreen.waitToLogin);
     }
 
     [Fact]
     public void a_login_delay_reaches_the_login_screen_with_the_time_it_came()
     {
-        GameCanvas.loginScr = new LoginScr();
         k.plat.now = 123_456;
         GameCanvas.currentDialog = new MsgDlg();
         k.run(Cmd.LOGIN_DE, w => w.writeShort(30));
-        Assert.Equal(30, GameCanvas.loginScr.timeLogin);
-        Assert.Equal((123_456L, 123_456L), (LoginScr.lastTimeLogin, LoginScr.currTimeLogin));
+        var scr = GameCanvas.loginScr!;
+        Assert.Equal(30, scr.timeLogin);
+        Assert.Equal((123_456L, 123_456L), (scr.lastTimeLogin, scr.currTimeLogin));
         Assert.Null(GameCanvas.currentDialog);
     }
 }

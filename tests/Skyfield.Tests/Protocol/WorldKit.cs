@@ -63,7 +63,6 @@ internal sealed class WorldKit
         GameCanvas.instance = null!;
         GameCanvas.taskTick = 0;
         LoginScr.isContinueToLogin = LoginScr.isLoggingIn = false;
-        LoginScr.lastTimeLogin = LoginScr.currTimeLogin = 0;
         ServerListScreen.nameServer = ["Server 1", "Server 2", "Server 3"];
         ServerListScreen.address = ["127.0.0.1", "127.0.0.1", "127.0.0.1"];
         ServerListScreen.port = [14445, 14445, 14445];
