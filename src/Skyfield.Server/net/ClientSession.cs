@@ -18,6 +18,11 @@ public sealed class ClientSession : IPlayerLink
     public Storage.Account? account;
     public Player? player;
     private int pending;
+    private int faults;
+    /// <summary>Bad messages (truncated, malformed, out of place) a client may send before it is dropped.</summary>
+    public const int MaxFaults = 32;
+    /// <summary>Fault lines written to the log per connection; later faults are only counted.</summary>
+    public const int LoggedFaults = 8;
     private static readonly ConditionalWeakTable<Message, sbyte[]> payloads = new();
 
     public ClientSession(ServerContext ctx, ServerConnection conn)
@@ -44,21 +49,38 @@ public sealed class ClientSession : IPlayerLink
         conn.close(reason);
     }
 
+    public int faultCount => Volatile.Read(ref faults);
+
+    /// <summary>Records a bad message from the client: a log line (the first few), and the connection is
+    /// dropped once the client has sent too many. Safe from any thread.</summary>
+    public void fault(string what)
+    {
+        int n = Interlocked.Increment(ref faults);
+        if (n <= LoggedFaults) ctx.log.warn($"{label}: {what}");
+        if (n == MaxFaults) close($"{MaxFaults} bad messages");
+    }
+
     private void receive(Message m)
     {
         try
         {
             if (AssetRequests.tryAnswer(this, m)) return;
             if (phase == Phase.inWorld && player != null && !LobbyFlow.isLobbyCommand(m)) { post(m); return; }
+            if (!LobbyFlow.isLobbyCommand(m))
+            {
+                if (LobbyFlow.isHarmlessAnywhere(m.command)) ctx.log.debug($"{label}: {Cmd.name(m.command)} ignored before the world");
+                else fault($"message {Cmd.name(m.command)} before entering the world");
+                return;
+            }
             lobby.handle(m);
         }
         catch (WireEofException)
         {
-            ctx.log.warn($"{label}: truncated message {m.command}");
+            fault($"truncated message {Cmd.name(m.command)}");
         }
         catch (Exception e)
         {
-            ctx.log.warn($"{label}: message {m.command} failed: {e.GetType().Name}: {e.Message}");
+            fault($"message {Cmd.name(m.command)} failed: {e.GetType().Name}: {e.Message}");
         }
     }
 
@@ -74,8 +96,8 @@ public sealed class ClientSession : IPlayerLink
         {
             Interlocked.Decrement(ref pending);
             try { ctx.requests.handle(p, m); }
-            catch (WireEofException) { ctx.log.warn($"{label}: truncated request {m.command}"); }
-            catch (Exception e) { ctx.log.warn($"{label}: request {m.command} failed: {e.GetType().Name}: {e.Message}"); }
+            catch (WireEofException) { fault($"truncated request {Cmd.name(m.command)}"); }
+            catch (Exception e) { fault($"request {Cmd.name(m.command)} failed: {e.GetType().Name}: {e.Message}"); }
         });
     }
 

@@ -24,6 +24,8 @@ public sealed class ScriptedClient : IDisposable, IFrameSink
     /// <summary>Called while waiting (a test in manual-tick mode steps the server here).</summary>
     public Action? pump;
     public int charId = -1;
+    /// <summary>While set, nothing more is read from the socket after the key (a stuck client).</summary>
+    public volatile bool paused;
 
     private ScriptedClient(TcpClient tcp)
     {
@@ -35,11 +37,12 @@ public sealed class ScriptedClient : IDisposable, IFrameSink
         reader.Start();
     }
 
-    public static ScriptedClient connect(int port, Action? pump = null, int timeoutMs = 5000)
+    public static ScriptedClient connect(int port, Action? pump = null, int timeoutMs = 5000, bool paused = false)
     {
         var tcp = new TcpClient();
+        if (paused) tcp.ReceiveBufferSize = 4096;
         tcp.Connect("127.0.0.1", port);
-        var c = new ScriptedClient(tcp) { pump = pump };
+        var c = new ScriptedClient(tcp) { pump = pump, paused = paused };
         c.sendRaw(new byte[] { 0xE5, 0, 0 });
         var sw = Stopwatch.StartNew();
         while (c.key == null && !c.closed && sw.ElapsedMilliseconds < timeoutMs) Thread.Sleep(1);
@@ -66,7 +69,8 @@ public sealed class ScriptedClient : IDisposable, IFrameSink
         {
             while (true)
             {
-                int n = stream.Read(buf, 0, buf.Length);
+                while (paused && key != null) Thread.Sleep(5);
+                int n = stream.Read(buf, 0, key == null ? 1 : buf.Length);
                 if (n <= 0) { closeReason = "server closed"; break; }
                 if (!decoder.feed(buf.AsSpan(0, n), this)) { closeReason = "bad frame: " + decoder.error; break; }
             }

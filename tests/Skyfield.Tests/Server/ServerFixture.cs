@@ -12,15 +12,24 @@ internal sealed class ServerFixture : IAsyncDisposable
     public GameServer server;
     public readonly List<string> logLines = new();
     public readonly bool manual;
+    private readonly Action<ServerOptions>? configure;
 
-    public ServerFixture(bool manual = false, string? dataDir = null)
+    public ServerFixture(bool manual = false, string? dataDir = null, Action<ServerOptions>? configure = null)
     {
         this.manual = manual;
+        this.configure = configure;
         this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "skyfield-server-" + Guid.NewGuid().ToString("N"));
         server = startServer();
     }
 
-    private GameServer startServer() => GameServer.start(new ServerOptions
+    private GameServer startServer()
+    {
+        var o = options();
+        configure?.Invoke(o);
+        return GameServer.start(o);
+    }
+
+    private ServerOptions options() => new()
     {
         port = 0,
         dataDir = dataDir,
@@ -29,7 +38,7 @@ internal sealed class ServerFixture : IAsyncDisposable
         tickMs = manual ? 50 : 10,
         log = new ServerLog(line => { lock (logLines) logLines.Add(line); }, verbose: true),
         world = () => { var d = FallbackWorld.build(); return (d, new DefsGameData(d)); },
-    });
+    };
 
     public async Task restart()
     {
