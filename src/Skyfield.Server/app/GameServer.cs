@@ -40,28 +40,31 @@ public sealed class GameServer
     {
         options ??= new ServerOptions();
         var log = options.log ?? new ServerLog();
-        WireLog.sink = (level, text) =>
-        {
-            if (level == WireLog.Level.Error) log.error(text);
-            else if (level == WireLog.Level.Warning) log.warn(text);
-            else log.debug(text);
-        };
+        if (options.wireLog)
+            WireLog.sink = (level, text) =>
+            {
+                if (level == WireLog.Level.Error) log.error("wire: " + text);
+                else if (level == WireLog.Level.Warning) log.warn("wire: " + text);
+                else log.debug("wire: " + text);
+            };
         if (options.tracePath != null && !MessageTracer.start(options.tracePath))
             log.warn($"wire trace could not be opened: {options.tracePath}");
         var (defs, data) = WorldSource.load(options, log);
         var db = new Database(options.dataDir);
         var characters = new CharacterStore(db);
         var saves = new SaveQueue(characters, log);
+        var output = new OutputPump(log, synchronous: options.manualTicks);
         var world = new World.World(defs, options.seed, options.tickMs, log)
         {
             saver = saves.enqueue,
+            afterFlush = output.signal,
         };
         world.autosaveTicks = Math.Max(0, options.autosaveSeconds) * 1000 / Math.Max(1, options.tickMs);
         var ctx = new ServerContext
         {
             options = options, log = log, accounts = new AccountStore(db, options.passwordIterations),
             characters = characters, saves = saves, world = world, requests = new World.ClientRequests(world),
-            data = data, manualTicks = options.manualTicks,
+            data = data, manualTicks = options.manualTicks, output = output,
         };
         var listener = new ServerListener(IPAddress.Parse(options.bindAddress), options.port)
         {
@@ -143,6 +146,7 @@ public sealed class GameServer
             });
             for (int i = 0; i < 50 && ctx.world.pendingActions > 0; i++) step();
             Task.WaitAll(leaving.ToArray(), TimeSpan.FromSeconds(30));
+            ctx.output.Dispose();
             ctx.saves.flush();
             ctx.saves.Dispose();
         });

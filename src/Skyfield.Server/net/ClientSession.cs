@@ -37,10 +37,40 @@ public sealed class ClientSession : IPlayerLink
     public string label => conn.label + (account != null ? "/" + account.name : "");
     public bool isOpen => conn.isOpen;
 
+    private List<(sbyte, sbyte[]?)> held = new();
+
+    [ThreadStatic] private static Message? lastMessage;
+    [ThreadStatic] private static sbyte[]? lastPayload;
+
+    /// <summary>The payload of a message, copied once however many clients it goes to: a broadcast sends one
+    /// message to everyone in a row (the one-entry cache), other sharing goes through the weak table.</summary>
+    private static sbyte[] payloadOf(Message m)
+    {
+        if (ReferenceEquals(m, lastMessage)) return lastPayload!;
+        var data = payloads.GetValue(m, x => x.getData() ?? Array.Empty<sbyte>());
+        lastMessage = m;
+        lastPayload = data;
+        return data;
+    }
+
     public void send(Message m)
     {
-        var data = payloads.GetValue(m, x => x.getData() ?? Array.Empty<sbyte>());
-        conn.send(m.command, data.Length == 0 ? null : data);
+        var data = payloadOf(m);
+        var payload = data.Length == 0 ? null : data;
+        if (ctx.world.onWorldThread)
+        {
+            if (held.Count == 0) ctx.world.holding(this);
+            held.Add((m.command, payload));
+            return;
+        }
+        conn.send(m.command, payload);
+    }
+
+    public void flush()
+    {
+        if (held.Count == 0) return;
+        ctx.output.post(conn, held);
+        held = new List<(sbyte, sbyte[]?)>(held.Count);
     }
 
     public void close(string reason)

@@ -51,8 +51,12 @@ public class BadInputTests
         await using var f = new ServerFixture();
         using var a = newPlayer(f, "steady");
         using var bad = f.client();
-        for (int i = 0; i < ClientSession.MaxFaults + 5 && !bad.closed; i++)
-            bad.sendFrame(Cmd.PLAYER_ATTACK_NPC, new byte[] { 1, 2, 3 });
+        try
+        {
+            for (int i = 0; i < ClientSession.MaxFaults + 5 && !bad.closed; i++)
+                bad.sendFrame(Cmd.PLAYER_ATTACK_NPC, new byte[] { 1, 2, 3 });
+        }
+        catch (IOException) { }
         Assert.True(SpinWait.SpinUntil(() => bad.closed, 5000), "the garbage sender is dropped");
         Assert.Contains("bad messages", f.log);
         Assert.Contains("before entering the world", f.log);

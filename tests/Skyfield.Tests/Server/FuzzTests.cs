@@ -142,6 +142,6 @@ public class FuzzTests
         Assert.Equal((before.mapId, before.x, before.gold, before.power), (after.mapId, after.x, after.gold, after.power));
         Assert.Equal(before.bag.Select(i => i?.templateId), after.bag.Select(i => i?.templateId));
         Assert.Equal(444, after.x);
-        Assert.DoesNotContain(" ERROR ", f.log);
+        Assert.DoesNotContain(f.problems, l => l.Contains(" ERROR "));
     }
 }

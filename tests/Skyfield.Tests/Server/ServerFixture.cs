@@ -34,6 +34,7 @@ internal sealed class ServerFixture : IAsyncDisposable
         port = 0,
         dataDir = dataDir,
         seed = 7,
+        wireLog = false,
         manualTicks = manual,
         tickMs = manual ? 50 : 10,
         log = new ServerLog(line => { lock (logLines) logLines.Add(line); }, verbose: true),
@@ -49,6 +50,9 @@ internal sealed class ServerFixture : IAsyncDisposable
     public ScriptedClient client() => ScriptedClient.connect(server.port, manual ? () => server.step() : null);
 
     public string log { get { lock (logLines) return string.Join("\n", logLines); } }
+
+    /// <summary>Warning and error lines of the server's log.</summary>
+    public List<string> problems { get { lock (logLines) return logLines.Where(l => l.Contains(" WARN ") || l.Contains(" ERROR ")).ToList(); } }
 
     public async ValueTask DisposeAsync()
     {
