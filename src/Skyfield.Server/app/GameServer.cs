@@ -20,6 +20,7 @@ public sealed class GameServer
     private volatile bool running;
     private int stopped;
     private readonly object stepGate = new();
+    private bool tracing;
 
     /// <summary>The TCP port clients connect to (the free port picked when the options asked for 0).</summary>
     public int port => listener.port;
@@ -40,15 +41,19 @@ public sealed class GameServer
     {
         options ??= new ServerOptions();
         var log = options.log ?? new ServerLog();
-        if (options.wireLog)
+        if (options.wireLog && WireLog.sink == null)
             WireLog.sink = (level, text) =>
             {
                 if (level == WireLog.Level.Error) log.error("wire: " + text);
                 else if (level == WireLog.Level.Warning) log.warn("wire: " + text);
                 else log.debug("wire: " + text);
             };
-        if (options.tracePath != null && !MessageTracer.start(options.tracePath))
-            log.warn($"wire trace could not be opened: {options.tracePath}");
+        bool tracing = false;
+        if (options.tracePath != null)
+        {
+            tracing = MessageTracer.start(options.tracePath);
+            if (!tracing) log.warn($"wire trace could not be opened: {options.tracePath}");
+        }
         var (defs, data) = WorldSource.load(options, log);
         var db = new Database(options.dataDir);
         var characters = new CharacterStore(db);
@@ -85,7 +90,7 @@ public sealed class GameServer
         };
         listener.start();
         ctx.port = listener.port;
-        var server = new GameServer(options, ctx, listener, db) { running = true };
+        var server = new GameServer(options, ctx, listener, db) { running = true, tracing = tracing };
         if (!options.manualTicks) server.startTicking();
         log.info($"server listening on {options.bindAddress}:{listener.port} ({defs.maps.Count} maps, seed {options.seed}, data {db.path})");
         return server;
@@ -150,7 +155,7 @@ public sealed class GameServer
             ctx.saves.flush();
             ctx.saves.Dispose();
         });
-        MessageTracer.stop();
+        if (tracing) MessageTracer.stop();
         log.info("server stopped");
     }
 }
