@@ -191,27 +191,16 @@ public partial class GameCanvas : IActionListener
     // ---- image loaders -------------------------------------------------------------------------
 
     /// <summary>Package art for the current zoom level: "res/x{zoom}" + path without ".png". Null when missing.</summary>
-    public static Image? loadImage(string path) =>
-        tryCreate(Main.res + "/x" + mGraphics.zoomLevel + path.Replace(".png", ""));
+    public static Image? loadImage(string path) => Image.loadImage(path);
+
+    /// <summary>As <see cref="loadImage"/>, else the cached record "x{zoom}" + the last part of the path.</summary>
+    public static Image? loadImageRMS(string path) => Image.loadImageRMS(path);
 
     /// <summary>Package art outside the zoom folders: "res" + path without ".png".</summary>
-    public static Image? LoadImageFromRoot(string path) => tryCreate(Main.res + path.Replace(".png", ""));
+    public static Image? LoadImageFromRoot(string path) => Image.loadImageFromRoot(path);
 
     /// <summary>Effect art: "res/x{zoom}/inven" + path.</summary>
-    public static Image? loadEffect(string path) =>
-        tryCreate(Main.res + "/x" + mGraphics.zoomLevel + "/inven" + path);
-
-    private static Image? tryCreate(string filename)
-    {
-        try
-        {
-            return Image.createImage(filename);
-        }
-        catch (Exception)
-        {
-            return null;
-        }
-    }
+    public static Image? loadEffect(string path) => Image.loadEffect(path);
 
     // ---- update --------------------------------------------------------------------------------
 

@@ -62,6 +62,7 @@ public class Main : IHostCallbacks
         isPC = !phone;
         isIPhone = IphoneVersionApp = phone;
         started = true;
+        MyStream.attachPackage();
         if (isPC && !isIPhone)
         {
             level = Rms.loadRMSInt("levelScreenKN");
