@@ -30,6 +30,8 @@ public partial class GameCanvas : IActionListener
     public static bool isTouch, isTouchControl, isTouchControlSmallScreen, isTouchControlLargeScreen;
     public static bool lowGraphic;
     public static bool isPlaySound = true;
+    /// <summary>The text tables are loaded.</summary>
+    public static bool isLoadRes;
     /// <summary>Digits 1–6 and 8 move the character on the game screen.</summary>
     public static bool isMoveNumberPad;
 

@@ -9,6 +9,9 @@ public class ModFunc
     public static ModFunc? Instance;
     public static ModFunc GI() => Instance ??= new ModFunc();
 
+    /// <summary>Tool-list caption of the mod tab (also the text table's <c>quayso</c>).</summary>
+    public static string strModFunc = "Chức Năng MOD";
+
     public static Image? imgBg, imgLogoBig;
     public static Image?[] ticks = new Image?[20];
 
