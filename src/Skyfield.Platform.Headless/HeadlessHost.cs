@@ -1,3 +1,4 @@
+using Skyfield.Platform.Common;
 using System.Diagnostics;
 
 namespace Skyfield.Platform.Headless;
@@ -59,6 +60,8 @@ public sealed class HeadlessHost : IHost
     public bool realTime { get; set; }
     /// <summary>When positive, <see cref="run"/> stops after this many frames.</summary>
     public long frameLimit { get; set; }
+    /// <summary>When set, <see cref="run"/> writes its last frame there as a PNG.</summary>
+    public string? finalScreenshot { get; set; }
     /// <summary>When set, an exception from a callback is logged and the loop goes on (as the desktop
     /// host does); when clear it propagates to the caller (tests).</summary>
     public bool catchCallbackErrors { get; set; }
@@ -126,6 +129,8 @@ public sealed class HeadlessHost : IHost
             frame(cb, dt);
             if (frameLimit > 0 && frameCount >= frameLimit) quit();
         }
+        if (finalScreenshot is not null && repaintCount > 0 && writeScreenshotNow(finalScreenshot))
+            log?.log(LogLevel.Line, "Screenshot written to " + finalScreenshot);
         deliverQuitIfAsked(cb);
     }
 

@@ -1,5 +1,5 @@
 /// <summary>The in-world screen. Placeholder until the game screen lands.</summary>
-public class GameScr : mScreen, IActionListener
+public partial class GameScr : mScreen, IActionListener
 {
     private static GameScr? instance;
     public static GameScr gI() => instance ??= new GameScr();

@@ -1,5 +1,6 @@
 using Skyfield.Platform;
 using Skyfield.Platform.Headless;
+using Skyfield.Platform.Common;
 
 namespace Skyfield.Tests.Gfx;
 
