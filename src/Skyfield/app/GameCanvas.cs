@@ -84,9 +84,13 @@ public partial class GameCanvas : IActionListener
         Rms.saveRMSInt("languageVersion", 2);
     }
 
+    /// <summary>The record named by the client version: 1 once this version has run.</summary>
+    public static int clearOldData;
+
     private static void checkClientVersion()
     {
-        if (Rms.loadRMSInt(GameMidlet.VERSION) == 1) return;
+        clearOldData = Rms.loadRMSInt(GameMidlet.VERSION);
+        if (clearOldData == 1) return;
         Main.doClearRMS();
         Rms.saveRMSInt(GameMidlet.VERSION, 1);
     }
