@@ -7,12 +7,12 @@ namespace Skyfield.Tests.App;
 /// <summary>The real client on the headless platform with the generated package, run frame by frame as the
 /// desktop runs it (60 frames a second, game speed 1.5).</summary>
 [Collection("App")]
-public sealed class SplashWindowTests : IDisposable
+public sealed class DesktopRunTests : IDisposable
 {
     private readonly HeadlessPlatform plat;
     private readonly Main main;
 
-    public SplashWindowTests()
+    public DesktopRunTests()
     {
         AppHarness.resetStatics();
         string package = PackageLocator.Require();
@@ -75,5 +75,45 @@ public sealed class SplashWindowTests : IDisposable
         var mark = Assert.Single(tex, t => t.texture!.width == 32 && t.texture.height == 32);
         Assert.Equal((496f, 334f, 32f, 32f), (mark.dx, mark.dy, mark.dw, mark.dh));
         Assert.DoesNotContain(plat.memoryLog.snapshot(), l => l.line.StartsWith("GameCanvas.paint error"));
+    }
+
+    [Fact]
+    public void Typed_text_reaches_a_focused_field_and_every_key_is_seen_once_per_frame()
+    {
+        plat.host.step(17);
+        var log = new EventLog();
+        var scr = new RecordingScreen(log);
+        scr.switchToMe();
+        var tf = new TField();
+        tf.setFocus(true);
+        plat.input.type("Mật KHẨU");
+        plat.input.keyTap(HostKey.A, shift: true);
+        plat.input.keyTap(HostKey.D2, shift: true);
+        plat.host.step(1);
+        Assert.Equal("Mật KHẨU", tf.getText());
+        Assert.Equal(new[] { 97, 64 }, scr.keys);
+        plat.input.keyTap(HostKey.Backspace);
+        plat.host.step(3);
+        Assert.Equal("Mật KHẨU", tf.getText());
+        Assert.Equal(new[] { 97, 64, -8 }, scr.keys);
+    }
+
+    [Fact]
+    public void A_pointer_press_is_handled_once_in_logical_pixels()
+    {
+        plat.host.step(17);
+        var scr = new RecordingScreen(new EventLog());
+        scr.switchToMe();
+        plat.input.pointerPress(301, 201);
+        plat.host.step(1);
+        Assert.True(GameCanvas.isPointerDown);
+        Assert.Equal((150, 100), (GameCanvas.px, GameCanvas.py));
+        GameCanvas.isPointerJustDown = false;
+        plat.host.step(1);
+        Assert.False(GameCanvas.isPointerJustDown);
+        plat.input.pointerRelease(301, 201);
+        plat.host.step(1);
+        Assert.True(GameCanvas.isPointerJustRelease);
+        Assert.False(GameCanvas.isPointerDown);
     }
 }
