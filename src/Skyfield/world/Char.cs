@@ -13,6 +13,8 @@ public partial class Char : IMapObject
     public static bool isLoadingMap, ischangingMap, isLockKey, isManualFocus;
     public static bool isPaintAura = true, isPaintAura2 = true;
     public static ChatPopup? chatPopup;
+    /// <summary>Head part ids that have two animation frames, from the item data group.</summary>
+    public static short[][] Arr_Head_2Fr = [];
     /// <summary>The player's active timed items.</summary>
     public static MyVector vItemTime = new();
 
