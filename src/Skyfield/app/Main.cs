@@ -62,6 +62,7 @@ public class Main : IHostCallbacks
         isPC = !phone;
         isIPhone = IphoneVersionApp = phone;
         started = true;
+        MyStream.attachPackage();
         if (isPC && !isIPhone)
         {
             level = Rms.loadRMSInt("levelScreenKN");
@@ -193,7 +194,7 @@ public class Main : IHostCallbacks
         isPC = true;
         if (!isIPhone && host.isFullScreen) host.setWindowSize(host.screenWidth, host.screenHeight, false);
         typeClient = isWindowsPhone ? 6 : 4;
-        g = new mGraphics();
+        g = new mGraphics { isTranslate = true };
         midlet = new GameMidlet();
         loadSharedBackgrounds();
     }
@@ -207,7 +208,8 @@ public class Main : IHostCallbacks
         InfoMe.gI().loadCharId();
         Panel.loadBg();
         Menu.loadBg();
-        SoundMn.gI().loadSound(TileMap.mapID);
+        // A player who switched sound off (stored 0) gets no clips loaded until it is switched on again.
+        if (Rms.loadRMSInt("isPlaySound") != 0) SoundMn.gI().loadSound(TileMap.mapID);
     }
 
     // ---- lifecycle -----------------------------------------------------------------------------

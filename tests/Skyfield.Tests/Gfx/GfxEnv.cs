@@ -1,5 +1,6 @@
 using Skyfield.Platform;
 using Skyfield.Platform.Headless;
+using Skyfield.Platform.Common;
 
 namespace Skyfield.Tests.Gfx;
 
@@ -20,13 +21,13 @@ public sealed class GfxEnv : IDisposable, IHostCallbacks
         mGraphics.zoomLevel = zoom;
         mGraphics.addYWhenOpenKeyBoard = 0;
         mGraphics.cachedTextures.Clear();
-        GameCanvasSize.w = 512;
-        GameCanvasSize.h = 300;
+        GameCanvas.w = 512;
+        GameCanvas.h = 300;
         Rms.maxPolls = Rms.MAXTIME;
         Image.maxPolls = Image.MAXTIME;
         Sound.maxPollsOverride = 0;
         Sound.resetForTest();
-        SoundMn.isPlaySound = true;
+        GameCanvas.isPlaySound = true;
         ImgByName.hashImagePath = new MyHashTable();
         ImgByName.requestByName = null;
         ImgByName.nowSeconds = () => mSystem.currentTimeMillis() / 1000;
