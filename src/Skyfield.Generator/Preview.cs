@@ -4,26 +4,28 @@ using Skyfield.Generator.World;
 
 namespace Skyfield.Generator;
 
-/// <summary>Developer previews of composed sprites (not part of the package): --preview NAME FILE.</summary>
+/// <summary>Developer previews of the art (not part of the package): --preview NAME FILE, where NAME is
+/// characters, maps, mobs, smalls or scenery, optionally followed by "@x,y,w,h,scale" to enlarge a part.</summary>
 public static class Preview
 {
-    /// <summary>NAME may end in "@x,y,w,h,scale" to enlarge a part of the sheet.</summary>
     public static void Make(string name, string file)
     {
         int[]? crop = null;
         int at = name.IndexOf('@');
         if (at >= 0) { crop = name[(at + 1)..].Split(',').Select(int.Parse).ToArray(); name = name[..at]; }
+        var world = WorldSource.Load(GeneratorOptions.Parse(Array.Empty<string>()), _ => { });
         Bitmap sheet = name switch
         {
-            "characters" => Characters(),
-            "maps" => Maps(),
-            "mobs" => Mobs(),
-            "scenery" => Scenery(),
+            "characters" => Characters(world),
+            "maps" => Maps(world),
+            "mobs" => Mobs(world),
+            "smalls" => Smalls(world),
+            "scenery" => Scenery(world),
             _ => throw new ArgumentException("unknown preview " + name),
         };
         var pic = Checker(sheet);
         if (crop != null) pic = pic.Crop(crop[0], crop[1], crop[2], crop[3]);
-        File.WriteAllBytes(file, PngEncoder.Encode(pic.Scale(crop is { Length: 5 } ? crop[4] : 4)));
+        File.WriteAllBytes(file, PngEncoder.Encode(pic.Scale(crop is { Length: 5 } ? crop[4] : 3)));
     }
 
     private static Bitmap Checker(Bitmap pic)
@@ -36,55 +38,90 @@ public static class Preview
         return b;
     }
 
-    private static Bitmap Mobs()
+    /// <summary>Every NPC, then every head with the first body and legs, in the poses stand, run, fly, attack, hurt, kick.</summary>
+    private static Bitmap Characters(PackageWorld w)
     {
-        var w = SampleWorld.Build();
-        var b = new Bitmap(MonsterArt.PoseCount * 66, w.Mobs.Count * 64);
-        int r = 0;
+        var rows = new List<(int head, int body, int legs, int back)>();
+        foreach (var n in w.Npcs.Values) rows.Add((n.Head, n.Body, n.Leg, -1));
+        var heads = w.Parts.Where(p => p.Type == 0).Take(9).ToList();
+        var bodies = w.Parts.Where(p => p.Type == 1).ToList();
+        var legs = w.Parts.Where(p => p.Type == 2).ToList();
+        var backs = w.Parts.Where(p => p.Type == 3).ToList();
+        for (int i = 0; i < heads.Count; i++)
+            rows.Add((heads[i].Id, bodies[(i / 3 + i % 3 * 4) % bodies.Count].Id, legs[i / 3 % legs.Count].Id, i % 3 == 2 ? backs[i % backs.Count].Id : -1));
+        // frames: stand 0, run 2, fly 6, attack 8, hurt 14 (body) with matching legs
+        var frames = new (int body, int legs, int head)[] { (0, 0, 0), (2, 2, 0), (6, 6, 0), (8, 8, 0), (14, 0, 1), (8, 11, 0) };
+        var b = new Bitmap(frames.Length * 30, rows.Count * 40);
+        for (int r = 0; r < rows.Count; r++)
+            for (int f = 0; f < frames.Length; f++)
+            {
+                ShapeArt? Piece(int part, int piece) => part < 0 ? null : w.Smalls[w.Parts[part].Pieces[Math.Min(piece, w.Parts[part].Pieces.Length - 1)].SmallId];
+                PartShapes.Compose(b, f * 30 + 15, r * 40 + 38,
+                    Piece(rows[r].back, frames[f].body == 6 ? 1 : 0), Piece(rows[r].legs, frames[f].legs), Piece(rows[r].body, frames[f].body), Piece(rows[r].head, frames[f].head));
+            }
+        return b;
+    }
+
+    private static Bitmap Mobs(PackageWorld w)
+    {
+        var poses = Formats.SheetPlans.MobPoses(0);
+        int cols = poses.Count;
+        var b = new Bitmap(cols * 28, w.Mobs.Count * 28);
+        int row = 0;
         foreach (var m in w.Mobs.Values)
         {
-            for (int p = 0; p < MonsterArt.PoseCount; p++)
+            for (int p = 0; p < cols; p++)
             {
-                var f = MonsterArt.Draw(m, (MonsterArt.Pose)p);
-                b.Blit(f, p * 66 + (64 - f.W) / 2, r * 64 + 62 - f.H);
+                var f = MobShapes.Draw(m.Look, poses[p], (uint)m.Id);
+                b.Blit(f, p * 28 + 2, row * 28 + 2);
             }
-            r++;
+            row++;
         }
         return b;
     }
 
-    private static Bitmap Scenery()
+    private static Bitmap Smalls(PackageWorld w)
     {
-        var b = new Bitmap(800, 700);
-        int y = 0;
-        foreach (var t in new[] { TileTheme.Meadow, TileTheme.Forest, TileTheme.Rock, TileTheme.Castle })
+        var list = w.Smalls.Where(kv => kv.Value.Kind != "part").Select(kv => Art.SmallImageArt.Draw(kv.Key, kv.Value)).ToList();
+        int x = 0, y = 0, rowH = 0, width = 600;
+        var pos = new List<(int, int)>();
+        foreach (var p in list)
         {
-            var sky = SceneryArt.Sky(t, (int)t);
-            b.Blit(sky, 0, y);
-            var far = SceneryArt.Far(t, (int)t);
-            b.Blit(far, 0, y + SceneryArt.SkyH - far.H);
-            var near = SceneryArt.Near(t, (int)t);
-            b.Blit(near, 0, y + SceneryArt.SkyH - near.H);
+            if (x + p.W + 2 > width) { x = 0; y += rowH + 2; rowH = 0; }
+            pos.Add((x, y)); x += p.W + 2; rowH = Math.Max(rowH, p.H);
+        }
+        var b = new Bitmap(width, y + rowH + 1);
+        for (int i = 0; i < list.Count; i++) b.Blit(list[i], pos[i].Item1, pos[i].Item2);
+        return b;
+    }
+
+    private static Bitmap Scenery(PackageWorld w)
+    {
+        var b = new Bitmap(800, 1000);
+        int y = 0, x0 = 0;
+        foreach (var bg in w.Backgrounds.Values.Take(10))
+        {
+            b.Blit(SceneryArt.Sky(bg), x0, y);
+            var far = SceneryArt.Far(bg);
+            b.Blit(far, x0, y + SceneryArt.SkyH - far.H);
+            var near = SceneryArt.Near(bg);
+            b.Blit(near, x0, y + SceneryArt.SkyH - near.H);
             y += SceneryArt.SkyH + 4;
+            if (y + SceneryArt.SkyH > 1000) { y = 0; x0 = 260; }
         }
-        int x = 260, yy = 0;
-        foreach (DecorationKind k in Enum.GetValues<DecorationKind>())
+        int x = 530, yy = 0;
+        foreach (var d in w.Decorations.Values)
         {
-            var d = SceneryArt.Decoration(k, TileTheme.Meadow, (int)k);
-            if (x + d.W > 800) { x = 260; yy += 64; }
-            b.Blit(d, x, yy + 62 - d.H);
-            x += d.W + 6;
+            var p = SceneryArt.Decoration(d.Look, d.ImageId);
+            if (x + p.W > 800) { x = 530; yy += 64; }
+            b.Blit(p, x, yy + 62 - p.H);
+            x += p.W + 6;
         }
-        yy += 70;
-        x = 260;
-        foreach (var (name, _) in SceneryArt.WaterStrips) { b.Blit(SceneryArt.WaterStrip(name), x, yy); x += 30; }
         return b;
     }
 
-    private static Bitmap Maps()
+    private static Bitmap Maps(PackageWorld w)
     {
-        var w = SampleWorld.Build();
-        TileRoles.Fill(w);
         int width = w.Maps.Max(m => m.Width) * 24, height = w.Maps.Sum(m => m.Height * 24 + 8);
         var b = new Bitmap(width, height);
         int oy = 0;
@@ -96,20 +133,10 @@ public static class Preview
                 {
                     int t = m.TileAt(x, y);
                     if (t == 0) continue;
-                    b.Blit(TileArt.Draw(ts.Theme, ts.Roles.GetValueOrDefault(t, TileRole.Blank), t), x * 24, oy + y * 24);
+                    b.Blit(TileArt.Draw(ts.Palette, ts.Style, ts.Roles.GetValueOrDefault(t, TileRole.Blank), t, ts.Id), x * 24, oy + y * 24);
                 }
             oy += m.Height * 24 + 8;
         }
-        return b;
-    }
-
-    private static Bitmap Characters()
-    {
-        var looks = SampleWorld.PreviewLooks();
-        var b = new Bitmap(CharFrames.Count * 40, looks.Count * 48);
-        for (int r = 0; r < looks.Count; r++)
-            for (int cf = 0; cf < CharFrames.Count; cf++)
-                CharacterArt.Compose(b, cf * 40 + 20, r * 48 + 44, cf, looks[r].head, looks[r].body, looks[r].legs, looks[r].bag);
         return b;
     }
 }

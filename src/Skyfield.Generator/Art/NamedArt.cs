@@ -9,10 +9,9 @@ public static class NamedArt
     public static Bitmap Draw(ByNameEntry e) => e.Art switch
     {
         CritterArt c => Critter(c, e.Frames),
-        PortraitArt p => Portrait(p.Look),
+        PortraitArt p => Portrait(p.Skin, p.Hair),
         BannerArt b => Banner(b.Id, e.Frames),
-        SkillFrameArt s => Art.Draw.Strip(Enumerable.Range(0, e.Frames).Select(f => EffectArt.Frame(EffectKind.Ring, f, e.Frames, 32)).ToList()),
-        _ => ItemArt.Generic(0),
+        _ => IconShapes.Generic(0),
     };
 
     private static readonly Dictionary<string, int> stages = new()
@@ -101,11 +100,12 @@ public static class NamedArt
     }
 
     /// <summary>A 32 × 32 portrait for dialogue boxes.</summary>
-    private static Bitmap Portrait(CharacterLook look)
+    private static Bitmap Portrait(uint skin, uint hair)
     {
-        var small = ItemArt.Avatar(look);
         var b = new Bitmap(32, 32);
-        b.Blit(small.Scale(1), 4, 4);
+        var face = new Bitmap(24, 24);
+        IconShapes.Portrait(new Pen(face), skin, hair);
+        b.Blit(face, 4, 4);
         b.Rect(0, 0, 32, 32, Palette.Trim);
         b.Rect(1, 1, 30, 30, Palette.Gold);
         return b;

@@ -12,48 +12,80 @@ public static class TileArt
 {
     public const int Size = 24;
 
-    public static Bitmap Draw(TileTheme theme, TileRole role, int tile)
+    public static Bitmap Draw(TilePalette p, SurfaceStyle style, TileRole role, int tile, int set)
     {
-        var p = ThemePalette.Of(theme);
         var b = new Bitmap(Size, Size);
-        uint seed = (uint)theme * 131u + (uint)tile;
+        uint seed = (uint)set * 131u + (uint)tile;
         switch (role)
         {
-            case TileRole.Top: Earth(b, p, seed); Surface(b, p, seed, theme); break;
+            case TileRole.Top: Earth(b, p, seed); Surface(b, p, seed, style); break;
+            case TileRole.TopAlt: Earth(b, p, seed + 7); Surface(b, p, seed + 7, style); Flowers(b, p, seed, style); break;
+            case TileRole.HillTop: Earth(b, p, seed); Surface(b, p, seed, style); b.HLine(0, Size - 1, 0, Col.Lighten(p.Surface, 0.5)); break;
             case TileRole.Fill: Earth(b, p, seed); break;
-            case TileRole.TopLeft: Earth(b, p, seed); Face(b, p, seed, left: true); Surface(b, p, seed, theme); break;
-            case TileRole.TopRight: Earth(b, p, seed); Face(b, p, seed, left: false); Surface(b, p, seed, theme); break;
+            case TileRole.FillDeep: Earth(b, p with { Soil = Col.Darken(p.Soil, 0.2) }, seed); break;
+            case TileRole.FillWet: Earth(b, p with { Soil = Col.Mix(p.Soil, p.Water, 0.3) }, seed); break;
+            case TileRole.TopLeft: Earth(b, p, seed); Face(b, p, seed, left: true); Surface(b, p, seed, style); break;
+            case TileRole.TopRight: Earth(b, p, seed); Face(b, p, seed, left: false); Surface(b, p, seed, style); break;
             case TileRole.WallLeft: Stone(b, p, seed); Face(b, p, seed, left: true); break;
             case TileRole.WallRight: Stone(b, p, seed); Face(b, p, seed, left: false); break;
-            case TileRole.Platform: Platform(b, p, seed, theme); break;
+            case TileRole.Platform: Platform(b, p, seed, style, 0); break;
+            case TileRole.PlatformLeft: Platform(b, p, seed, style, -1); break;
+            case TileRole.PlatformRight: Platform(b, p, seed, style, 1); break;
             case TileRole.Ceiling: Ceiling(b, p, seed); break;
             case TileRole.Water: Water(b, p, seed, surface: true); break;
             case TileRole.WaterDeep: Water(b, p, seed, surface: false); break;
-            case TileRole.Waterfall: Falls(b, p, 0, top: false); break;
-            case TileRole.WaterfallTop: Falls(b, p, 0, top: true); break;
+            case TileRole.Waterfall: Falls(b, p.Water, 0, top: false); break;
+            case TileRole.WaterfallTop: Falls(b, p.Water, 0, top: true); break;
             case TileRole.Bridge: Bridge(b, p); break;
             case TileRole.TreeTrunk: Trunk(b, p, seed); break;
-            case TileRole.TreeCrown: Crown(b, p, seed, theme); break;
-            case TileRole.Backdrop: Stone(b, p, seed); b.Fill(0); Backdrop(b, p, seed); break;
-            case TileRole.Ornament: Ornament(b, p, seed, theme); break;
+            case TileRole.TreeCrown: Crown(b, p, seed, style); break;
+            case TileRole.Backdrop: Backdrop(b, p, seed); break;
+            case TileRole.Stone: Boulder(b, p); break;
+            case TileRole.Bush: ShrubTile(b, p); break;
+            case TileRole.Ornament: Ornament(b, p, seed, style); break;
         }
         return b;
     }
 
-    private static void Earth(Bitmap b, ThemePalette p, uint seed)
+    private static void Flowers(Bitmap b, TilePalette p, uint seed, SurfaceStyle style)
     {
-        b.Fill(p.Earth);
+        if (style != SurfaceStyle.Grass) { b.Put(6, 2, Col.Lighten(p.Surface, 0.4)); b.Put(16, 3, Col.Lighten(p.Surface, 0.4)); return; }
+        for (int i = 0; i < 3; i++) b.FillRect(3 + i * 8 + (int)(seed % 3), 1 + i % 2, 2, 2, p.Accent);
+    }
+
+    private static void Boulder(Bitmap b, TilePalette p)
+    {
+        var r = Ramp.Of(p.Rock);
+        b.FillPolygon(r.Base, 2, 23, 4, 12, 11, 7, 19, 9, 22, 23);
+        b.FillPolygon(r.Light, 5, 13, 11, 8, 13, 12, 7, 15);
+        b.Line(13, 12, 17, 22, r.Dark);
+        b.Outline(Palette.Outline);
+    }
+
+    private static void ShrubTile(Bitmap b, TilePalette p)
+    {
+        var r = Ramp.Of(p.Foliage);
+        b.FillEllipse(1, 10, 12, 14, r.Base);
+        b.FillEllipse(9, 7, 14, 17, r.Base);
+        b.FillEllipse(11, 9, 6, 5, r.Light);
+        b.Put(6, 14, p.Accent); b.Put(16, 15, p.Accent);
+        b.Outline(Palette.Outline);
+    }
+
+    private static void Earth(Bitmap b, TilePalette p, uint seed)
+    {
+        b.Fill(p.Soil);
         b.Speckle(0, 0, Size, Size, seed, 0.12);
         // a few pebbles and roots
         for (int i = 0; i < 3; i++)
         {
             int x = Hash.Range(2, 19, seed, (uint)i, 1), y = Hash.Range(8, 20, seed, (uint)i, 2);
-            b.FillRect(x, y, 3, 2, Col.Darken(p.Earth, 0.3));
-            b.Put(x, y, Col.Lighten(p.Earth, 0.25));
+            b.FillRect(x, y, 3, 2, Col.Darken(p.Soil, 0.3));
+            b.Put(x, y, Col.Lighten(p.Soil, 0.25));
         }
     }
 
-    private static void Surface(Bitmap b, ThemePalette p, uint seed, TileTheme theme)
+    private static void Surface(Bitmap b, TilePalette p, uint seed, SurfaceStyle style)
     {
         var r = Ramp.Of(p.Surface);
         for (int x = 0; x < Size; x++)
@@ -61,19 +93,21 @@ public static class TileArt
             int depth = 5 + (int)(Hash.Mix(seed, (uint)x, 7) % 3);
             b.VLine(x, 0, depth, r.Base);
             b.Put(x, depth, r.Dark);
-            b.Put(x, depth + 1, Col.Darken(p.Earth, 0.25));
+            b.Put(x, depth + 1, Col.Darken(p.Soil, 0.25));
         }
         b.HLine(0, Size - 1, 0, r.Light);
-        if (theme is TileTheme.Meadow or TileTheme.Forest or TileTheme.Swamp)
+        if (style == SurfaceStyle.Grass)
             for (int x = 1; x < Size; x += 3) b.Put(x, 1 + (x % 2), r.Light);
-        if (theme is TileTheme.City or TileTheme.Castle)
+        if (style == SurfaceStyle.Pavement)
             for (int x = 0; x < Size; x += 8) b.VLine(x, 0, 5, r.Dark);
+        if (style == SurfaceStyle.Snow)
+            for (int x = 0; x < Size; x += 5) b.Put(x, 6 + (x % 2), Col.White);
     }
 
     /// <summary>Squared stone blocks, clearly different from the loose earth of the ground.</summary>
-    private static void Stone(Bitmap b, ThemePalette p, uint seed)
+    private static void Stone(Bitmap b, TilePalette p, uint seed)
     {
-        var r = Ramp.Of(p.Stone);
+        var r = Ramp.Of(p.Rock);
         b.Fill(r.Base);
         for (int row = 0; row < 3; row++)
         {
@@ -86,9 +120,9 @@ public static class TileArt
     }
 
     /// <summary>The exposed side of a raised block: a lit stone face on the left or right edge.</summary>
-    private static void Face(Bitmap b, ThemePalette p, uint seed, bool left)
+    private static void Face(Bitmap b, TilePalette p, uint seed, bool left)
     {
-        var r = Ramp.Of(p.Stone);
+        var r = Ramp.Of(p.Rock);
         int x0 = left ? 0 : Size - 6;
         for (int y = 0; y < Size; y++)
             for (int x = x0; x < x0 + 6; x++)
@@ -98,10 +132,10 @@ public static class TileArt
         for (int y = 5; y < Size; y += 6) b.HLine(x0, x0 + 5, y, r.Dark);
     }
 
-    private static void Platform(Bitmap b, ThemePalette p, uint seed, TileTheme theme)
+    private static void Platform(Bitmap b, TilePalette p, uint seed, SurfaceStyle style, int end)
     {
-        bool wooden = theme is TileTheme.Meadow or TileTheme.Forest or TileTheme.Swamp or TileTheme.Castle or TileTheme.City;
-        var r = Ramp.Of(wooden ? p.Wood : p.Stone);
+        bool wooden = style is SurfaceStyle.Grass or SurfaceStyle.Pavement;
+        var r = Ramp.Of(wooden ? p.Wood : p.Rock);
         b.FillRect(0, 0, Size, 7, r.Base);
         b.HLine(0, Size - 1, 0, r.Light);
         b.HLine(0, Size - 1, 6, r.Dark);
@@ -112,6 +146,13 @@ public static class TileArt
             b.Put(4, 3, r.Dark); b.Put(18, 3, r.Dark);
             b.FillRect(3, 8, 2, 3, r.Dark); b.FillRect(19, 8, 2, 3, r.Dark);
         }
+        // the ends of a platform are rounded off
+        if (end != 0)
+        {
+            int x = end < 0 ? 0 : Size - 1;
+            for (int y = 0; y < 8; y++) b.Put(x, y, Col.Clear);
+            b.VLine(end < 0 ? 1 : Size - 2, 1, 6, Palette.Outline);
+        }
         else
         {
             var s = Ramp.Of(p.Surface);
@@ -121,9 +162,9 @@ public static class TileArt
         }
     }
 
-    private static void Ceiling(Bitmap b, ThemePalette p, uint seed)
+    private static void Ceiling(Bitmap b, TilePalette p, uint seed)
     {
-        var r = Ramp.Of(p.Stone);
+        var r = Ramp.Of(p.Rock);
         b.FillRect(0, 0, Size, 12, r.Base);
         b.Speckle(0, 0, Size, 12, seed, 0.1);
         b.HLine(0, Size - 1, 12, r.Dark);
@@ -135,7 +176,7 @@ public static class TileArt
         b.HLine(0, Size - 1, 13, Palette.Outline);
     }
 
-    private static void Water(Bitmap b, ThemePalette p, uint seed, bool surface)
+    private static void Water(Bitmap b, TilePalette p, uint seed, bool surface)
     {
         uint deep = Col.WithAlpha(Col.Darken(p.Water, surface ? 0.05 : 0.3), 190);
         b.Fill(deep);
@@ -159,10 +200,10 @@ public static class TileArt
     }
 
     /// <summary>A waterfall frame: falling streaks shifted by the frame, foam at the top edge.</summary>
-    public static void Falls(Bitmap b, ThemePalette p, int frame, bool top)
+    public static void Falls(Bitmap b, uint water, int frame, bool top)
     {
-        b.Fill(Col.WithAlpha(p.Water, 200));
-        uint light = Col.WithAlpha(Col.Lighten(p.Water, 0.55), 230), dark = Col.WithAlpha(Col.Darken(p.Water, 0.2), 220);
+        b.Fill(Col.WithAlpha(water, 200));
+        uint light = Col.WithAlpha(Col.Lighten(water, 0.55), 230), dark = Col.WithAlpha(Col.Darken(water, 0.2), 220);
         for (int x = 1; x < Size; x += 4)
             for (int y = 0; y < Size; y++)
             {
@@ -181,7 +222,7 @@ public static class TileArt
         }
     }
 
-    private static void Bridge(Bitmap b, ThemePalette p)
+    private static void Bridge(Bitmap b, TilePalette p)
     {
         var r = Ramp.Of(p.Wood);
         for (int x = 0; x < Size; x += 6)
@@ -196,7 +237,7 @@ public static class TileArt
         b.VLine(0, 0, 10, rope);
     }
 
-    private static void Trunk(Bitmap b, ThemePalette p, uint seed)
+    private static void Trunk(Bitmap b, TilePalette p, uint seed)
     {
         var r = Ramp.Of(p.Wood);
         b.FillRect(8, 0, 9, Size, r.Base);
@@ -207,29 +248,21 @@ public static class TileArt
         b.VLine(17, 0, Size - 1, Palette.Outline);
     }
 
-    private static void Crown(Bitmap b, ThemePalette p, uint seed, TileTheme theme)
+    private static void Crown(Bitmap b, TilePalette p, uint seed, SurfaceStyle style)
     {
-        uint leaf = theme switch
-        {
-            TileTheme.Snow => Col.Rgb(0x3A7A5A),
-            TileTheme.Desert => Col.Rgb(0x7AA040),
-            TileTheme.Rock => Col.Rgb(0xC86A3A),
-            TileTheme.Swamp => Col.Rgb(0x3A8A6A),
-            _ => Col.Darken(p.Surface, 0.1),
-        };
-        var r = Ramp.Of(leaf);
+        var r = Ramp.Of(p.Foliage);
         b.FillEllipse(0, 0, 24, 22, r.Base);
         b.FillEllipse(3, 2, 10, 8, r.Light);
         b.FillEllipse(12, 12, 10, 8, r.Dark);
         b.Speckle(0, 0, Size, Size, seed, 0.15);
         b.FillRect(8, 20, 9, 4, p.Wood);
-        if (theme == TileTheme.Snow) b.FillEllipse(3, 0, 18, 6, Col.Rgb(0xF4F8FF));
+        if (style == SurfaceStyle.Snow) b.FillEllipse(3, 0, 18, 6, Col.Rgb(0xF4F8FF));
         b.Outline(Palette.Outline);
     }
 
-    private static void Backdrop(Bitmap b, ThemePalette p, uint seed)
+    private static void Backdrop(Bitmap b, TilePalette p, uint seed)
     {
-        uint c = Col.Darken(p.Stone, 0.45);
+        uint c = Col.Darken(p.Rock, 0.45);
         b.Fill(c);
         for (int row = 0; row < 3; row++)
         {
@@ -239,17 +272,17 @@ public static class TileArt
         }
     }
 
-    private static void Ornament(Bitmap b, ThemePalette p, uint seed, TileTheme theme)
+    private static void Ornament(Bitmap b, TilePalette p, uint seed, SurfaceStyle style)
     {
-        var g = Ramp.Of(theme is TileTheme.Desert or TileTheme.Snow or TileTheme.Rock ? p.Stone : Col.Darken(p.Surface, 0.05));
+        var g = Ramp.Of(style is SurfaceStyle.Sand or SurfaceStyle.Snow or SurfaceStyle.Rock ? p.Rock : Col.Darken(p.Surface, 0.05));
         for (int i = 0; i < 5; i++)
         {
             int x = 4 + i * 4, h = 4 + Hash.Range(0, 4, seed, (uint)i);
             b.Line(x, Size - 1, x + (i % 2 == 0 ? -1 : 1), Size - h, g.Base);
         }
-        if (theme is TileTheme.Meadow or TileTheme.Forest or TileTheme.Swamp)
+        if (style == SurfaceStyle.Grass)
         {
-            uint flower = seed % 2 == 0 ? Col.Rgb(0xFFE04A) : Col.Rgb(0xF05A8A);
+            uint flower = seed % 2 == 0 ? p.Accent : Col.Rgb(0xF05A8A);
             b.FillRect(7, Size - 8, 3, 3, flower);
             b.FillRect(16, Size - 7, 3, 3, Col.Rgb(0xFFFFFF));
         }

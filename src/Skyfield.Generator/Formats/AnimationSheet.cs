@@ -15,6 +15,17 @@ public sealed class AnimationSheet
     public List<Placed[]> Frames { get; } = new();
     public List<int> Sequence { get; } = new();
 
+    /// <summary>The second format (effect data 101 … 199): byte 2; int16 width; int16 height; byte n;
+    /// n × (byte id, int16 x0, y0, w, h); then frames and sequence as in the common layout.</summary>
+    public byte[] EncodeSecond(int width, int height)
+    {
+        var o = new BigEndian();
+        o.I8(2).I16(width).I16(height).I8(Rects.Count);
+        foreach (var r in Rects) o.I8(r.Id).I16(r.X).I16(r.Y).I16(r.W).I16(r.H);
+        FramesAndSequence(o);
+        return o.ToArray();
+    }
+
     public byte[] Encode()
     {
         if (Rects.Count > 127) throw new InvalidOperationException("an animation sheet holds at most 127 rectangles");
@@ -26,6 +37,12 @@ public sealed class AnimationSheet
                 throw new InvalidOperationException($"sheet rectangle {r.Id} at ({r.X}, {r.Y}) size {r.W} × {r.H} does not fit in bytes");
             o.I8(r.Id).U8(r.X).U8(r.Y).U8(r.W).U8(r.H);
         }
+        FramesAndSequence(o);
+        return o.ToArray();
+    }
+
+    private void FramesAndSequence(BigEndian o)
+    {
         o.I16(Frames.Count);
         foreach (var f in Frames)
         {
@@ -34,6 +51,5 @@ public sealed class AnimationSheet
         }
         o.I16(Sequence.Count);
         foreach (int s in Sequence) o.I16(s);
-        return o.ToArray();
     }
 }

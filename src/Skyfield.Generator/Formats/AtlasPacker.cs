@@ -1,3 +1,5 @@
+using Skyfield.Generator.World;
+
 namespace Skyfield.Generator.Formats;
 
 /// <summary>Packs small pictures into at most five atlases of a fixed logical width with shelf packing,

@@ -41,5 +41,3 @@ public static class Tables
         return o.ToArray();
     }
 }
-
-public readonly record struct AtlasPlace(int Atlas, int X, int Y, int W, int H);

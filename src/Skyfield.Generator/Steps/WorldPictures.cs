@@ -15,7 +15,7 @@ public static class WorldPictures
     {
         foreach (var ts in world.Tilesets.Values) yield return () => Tileset(w, ts);
         yield return () => Water(w);
-        yield return () => { foreach (var m in world.Maps) w.Bytes($"res/mymap/{m.Id}", Tables.MapGrid(m)); };
+        yield return () => { foreach (var m in world.Maps) w.Bytes($"res/mymap/{m.Id}", world.MapFiles.TryGetValue(m.Id, out var f) ? f : Tables.MapGrid(m)); };
         foreach (var bg in world.Backgrounds.Values)
             for (int layer = 0; layer < 3; layer++)
             {
@@ -35,7 +35,7 @@ public static class WorldPictures
         var tiles = new Bitmap[TileSlots];
         for (int k = 1; k <= TileSlots; k++)
             tiles[k - 1] = ts.Roles.TryGetValue(k, out var role) && role != TileRole.Blank
-                ? TileArt.Draw(ts.Theme, role, k) : new Bitmap(TileArt.Size, TileArt.Size);
+                ? TileArt.Draw(ts.Palette, ts.Style, role, k, ts.Id) : new Bitmap(TileArt.Size, TileArt.Size);
         int last = ts.Roles.Count == 0 ? 1 : ts.Roles.Keys.Max();
         var strip = new Bitmap(TileArt.Size, TileArt.Size * last);
         for (int k = 0; k < last; k++) strip.Blit(tiles[k], 0, k * TileArt.Size);
@@ -64,13 +64,13 @@ public static class WorldPictures
     /// (tiled sideways, bottom-aligned).</summary>
     private static void Background(PackageWriter w, BackgroundEntry bg, int layer)
     {
-        var pic = layer switch { 0 => SceneryArt.Sky(bg.Theme, bg.Id), 1 => SceneryArt.Far(bg.Theme, bg.Id), _ => SceneryArt.Near(bg.Theme, bg.Id) };
+        var pic = layer switch { 0 => SceneryArt.Sky(bg), 1 => SceneryArt.Far(bg), _ => SceneryArt.Near(bg) };
         w.Zoomed($"bg/{bg.Id}_{layer}", pic, w.Zooms);
     }
 
     private static void Decorations(PackageWriter w, PackageWorld world)
     {
         foreach (var d in world.Decorations.Values.GroupBy(d => d.ImageId).Select(g => g.First()))
-            w.Zoomed($"mapBackGround/{d.ImageId}", SceneryArt.Decoration(d.Kind, d.Theme, d.ImageId), w.Zooms);
+            w.Zoomed($"mapBackGround/{d.ImageId}", SceneryArt.Decoration(d.Look, d.ImageId), w.Zooms);
     }
 }

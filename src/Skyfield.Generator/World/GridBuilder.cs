@@ -22,7 +22,7 @@ public sealed class GridBuilder
 
     private void Column(int x, int surface)
     {
-        for (int y = 0; y < Height; y++) Set(x, y, y < surface ? 0 : y == surface ? Top : Fill);
+        for (int y = 0; y < Height; y++) Set(x, y, y < surface ? 0 : y == surface ? (x % 5 == 2 ? TopAlt : Top) : y > surface + 2 ? SoilDeep : Soil);
     }
 
     /// <summary>Raises (or lowers) the surface of columns x … x + w − 1 to the given row, with wall faces.</summary>
@@ -32,9 +32,10 @@ public sealed class GridBuilder
         for (int i = x; i < x + w; i++) Column(i, row);
         if (row < old)
         {
-            Set(x, row, TopLeft);
+            Set(x, row, HillLeft);
             for (int y = row + 1; y < old; y++) Set(x, y, WallLeft);
-            Set(x + w - 1, row, TopRight);
+            Set(x + w - 1, row, HillRight);
+            for (int i = x + 1; i < x + w - 1; i++) Set(i, row, HillTop);
             int after = SurfaceOf(x + w);
             for (int y = row + 1; y < after; y++) Set(x + w - 1, y, WallRight);
         }
@@ -44,26 +45,25 @@ public sealed class GridBuilder
     public int SurfaceOf(int x)
     {
         x = Math.Clamp(x, 0, Width - 1);
-        for (int y = 0; y < Height; y++) if (Get(x, y) is Top or TopLeft or TopRight) return y;
+        for (int y = 0; y < Height; y++) if (Get(x, y) is Top or TopAlt or HillLeft or HillRight or HillTop or Water) return y;
         return Height;
     }
 
-    /// <summary>A pool of water standing on the surface: the top row is the water surface.</summary>
-    public GridBuilder Pool(int x, int w, int depth = 2)
+    /// <summary>Shallow water standing on the surface (walkable, halves running speed) over wet soil.</summary>
+    public GridBuilder Pool(int x, int w)
     {
         for (int i = x; i < x + w; i++)
         {
             int s = SurfaceOf(i);
             Set(i, s, Water);
-            for (int d = 1; d < depth; d++) Set(i, s + d, WaterDeep);
-            Set(i, s + depth, Top);
+            Set(i, s + 1, SoilWet);
         }
         return this;
     }
 
     public GridBuilder Platform(int x, int row, int w)
     {
-        for (int i = x; i < x + w; i++) Set(i, row, TileFlags.Platform);
+        for (int i = x; i < x + w; i++) Set(i, row, i == x ? PlatformLeft : i == x + w - 1 ? PlatformRight : TileFlags.Platform);
         return this;
     }
 
@@ -94,22 +94,21 @@ public sealed class GridBuilder
         return this;
     }
 
-    public GridBuilder Ornament(int x)
+    /// <summary>A stone or a bush standing on the surface (decoration, not solid).</summary>
+    public GridBuilder Ornament(int x, bool bush = false)
     {
         int s = SurfaceOf(x);
-        if (s > 0 && Get(x, s - 1) == 0) Set(x, s - 1, TileFlags.Ornament);
+        if (s > 0 && Get(x, s - 1) == 0) Set(x, s - 1, bush ? Bush : Stone);
         return this;
     }
 
-    /// <summary>A room: a ceiling row and a back wall behind the walkable space.</summary>
+    /// <summary>A room: a ceiling row with rock above it.</summary>
     public GridBuilder Room(int ceilingRow)
     {
         for (int x = 0; x < Width; x++)
         {
-            int s = SurfaceOf(x);
-            for (int y = ceilingRow + 1; y < s; y++) if (Get(x, y) == 0) Set(x, y, Backdrop);
             Set(x, ceilingRow, Ceiling);
-            for (int y = 0; y < ceilingRow; y++) Set(x, y, Fill);
+            for (int y = 0; y < ceilingRow; y++) Set(x, y, SoilDeep);
         }
         return this;
     }

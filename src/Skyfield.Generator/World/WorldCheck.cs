@@ -69,7 +69,15 @@ public static partial class WorldCheck
         {
             string at = $"monster template {m.Id} \"{m.Name}\"";
             if (m.Id is < 0 or > 127) e.Add($"{at}: template ids must lie in 0 … 127");
-            if (!Enum.IsDefined(m.Look)) e.Add($"{at}: has no sprites (unknown look {(int)m.Look})");
+            if (m.Sheet.Frames.Count < 12) e.Add($"{at}: its sprite sheet has {m.Sheet.Frames.Count} frames, the monster code uses 12");
+            if (m.Look.W is < 1 or > 255 || m.Look.H is < 1 or > 255) e.Add($"{at}: sprite size {m.Look.W} × {m.Look.H} does not fit the sheet's byte fields");
+        }
+        foreach (var (id, a) in w.Smalls)
+            if (a.W is < 1 or > 512 || a.H is < 1 or > 512) e.Add($"small image {id} ({a.Kind} {a.Look.Shape}): size {a.W} × {a.H} is outside 1 … 512");
+        foreach (var (id, p) in w.AtlasPlaces)
+        {
+            if (!w.Smalls.TryGetValue(id, out var a)) { e.Add($"atlas place of small image {id}: no such small image"); continue; }
+            if (p.Atlas is < 0 or > 4) e.Add($"small image {id}: atlas {p.Atlas} is not one of Big0 … Big4");
         }
         foreach (var id in w.Smalls.Keys)
             if (id is < 0 or > short.MaxValue) e.Add($"small image {id}: ids must lie in 0 … 32767");

@@ -1,5 +1,5 @@
 using Skyfield.Platform.Common;
-using Skyfield.Platform.Headless;
+using Skyfield.Platform.Common;
 
 namespace Skyfield.Tests.Generator;
 
@@ -20,7 +20,7 @@ public sealed class PackageFormatTests
 
     private static DecodedImage Decode(byte[] png, string what)
     {
-        var img = Skyfield.Platform.Headless.PngDecoder.decode(png, out var error);
+        var img = Skyfield.Platform.Common.PngDecoder.decode(png, out var error);
         Assert.True(img != null, $"{what}: {error}");
         return img!;
     }
@@ -29,7 +29,7 @@ public sealed class PackageFormatTests
     private (int w, int h) Size(string rel)
     {
         byte[] b = Bytes(rel);
-        Assert.True(Skyfield.Platform.Headless.PngDecoder.isPng(b) && b.Length > 24, rel);
+        Assert.True(Skyfield.Platform.Common.PngDecoder.isPng(b) && b.Length > 24, rel);
         return (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(b.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(b.AsSpan(20)));
     }
 
@@ -86,7 +86,7 @@ public sealed class PackageFormatTests
             foreach (int id in pkg.World.Effects.Keys)
             {
                 string dir = $"res/x{z}/effectdata/{id}";
-                CheckSheet(dir + "/data", dir + "/img.png", z, minFrames: 1);
+                CheckSheet(dir + "/data", dir + "/img.png", z, minFrames: 1, second: id is >= 101 and <= 199);
                 checkedSheets++;
             }
         Assert.True(checkedSheets >= pkg.World.Effects.Count);
@@ -98,7 +98,7 @@ public sealed class PackageFormatTests
         foreach (var m in pkg.World.Mobs.Values)
             foreach (int z in pkg.Options.Zooms)
             {
-                var sheet = CheckSheet($"bank/mob/{m.Id}", $"bank/x{z}/mob/{m.Id}.png", z, minFrames: 16);
+                var sheet = CheckSheet($"bank/mob/{m.Id}", $"bank/x{z}/mob/{m.Id}.png", z, minFrames: 12);
                 // frames stand on the feet point: every piece ends at dy + h = 0 and is centred
                 foreach (var f in sheet.Frames)
                     foreach (var (dx, dy, rect) in f)
@@ -110,9 +110,9 @@ public sealed class PackageFormatTests
             }
     }
 
-    private PackageFormats.Sheet CheckSheet(string data, string img, int z, int minFrames)
+    private PackageFormats.Sheet CheckSheet(string data, string img, int z, int minFrames, bool second = false)
     {
-        var s = PackageFormats.ReadSheet(Bytes(data));
+        var s = PackageFormats.ReadSheet(Bytes(data), second);
         Assert.True(s.Left == 0, $"{data}: {s.Left} bytes after the sheet");
         Assert.True(s.Frames.Count >= minFrames, $"{data}: {s.Frames.Count} frames");
         var (w, h) = Size(img);

@@ -10,12 +10,21 @@ public static class PackageFormats
 
     /// <summary>Animation sheet: byte n; n × (byte id, ubyte x0, y0, w, h); short f; f × (byte k; k × (short dx,
     /// short dy, byte rect)); short m; m × short.</summary>
-    public static Sheet ReadSheet(byte[] data)
+    /// <param name="second">The second format (effect data 101 … 199): byte 2; short width; short height; byte n;
+    /// n × (byte id, short x0, y0, w, h); then frames and sequence as in the common layout.</param>
+    public static Sheet ReadSheet(byte[] data, bool second = false)
     {
         var r = Reader(data);
         var rects = new List<(int, int, int, int, int)>();
+        if (second)
+        {
+            if (r.readByte() != 2) throw new InvalidDataException("second-format sheet without its marker");
+            r.readShort(); r.readShort();
+        }
         int n = r.readByte();
-        for (int i = 0; i < n; i++) rects.Add((r.readByte(), r.readUnsignedByte(), r.readUnsignedByte(), r.readUnsignedByte(), r.readUnsignedByte()));
+        for (int i = 0; i < n; i++)
+            rects.Add(second ? (r.readByte(), r.readShort(), r.readShort(), r.readShort(), r.readShort())
+                : (r.readByte(), r.readUnsignedByte(), r.readUnsignedByte(), r.readUnsignedByte(), r.readUnsignedByte()));
         var frames = new List<List<(int, int, int)>>();
         int f = r.readShort();
         for (int i = 0; i < f; i++)
