@@ -1,0 +1,3 @@
+namespace Skyfield.Content;
+
+public enum ExitKind { Invalid, Left, Right, Door, Ledge }
