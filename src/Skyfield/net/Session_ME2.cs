@@ -1,12 +1,19 @@
-/// <summary>The auxiliary connection for bulk data.</summary>
-public class Session_ME2
+/// <summary>The auxiliary connection for bulk data (a process-wide singleton). The same machinery as
+/// the main session, reported with isMain = false; command 66 uses the 2-byte length here, and its own
+/// key message never starts another connection.</summary>
+public class Session_ME2 : SessionBase
 {
     private static Session_ME2? instance;
     public static Session_ME2 gI() => instance ??= new Session_ME2();
 
-    public void connect(string host, int port) { }
-    public bool isConnected() => false;
-    public void sendMessage(Message m) { }
-    public void update() { }
-    public void close() { }
+    public Session_ME2()
+    {
+        isMainSession = false;
+        NetLog.init();
+    }
+
+    protected override BulkCommands bulkCommands => BulkCommands.secondSession;
+    protected override string traceLabel => "aux";
+
+    protected override void onSenderStarted() => NetLog.line("new -----");
 }

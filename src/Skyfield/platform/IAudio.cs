@@ -18,11 +18,13 @@ public interface IAudioSource
     void stop();
 }
 
-/// <summary>Audio device. Everything is a harmless no-op when no device exists.</summary>
+/// <summary>Audio device. Everything is a harmless no-op when no device exists: clips that exist in the
+/// package still load as silent handles, sources keep their settings but play nothing.</summary>
 public interface IAudio
 {
     bool isAvailable { get; }
-    /// <summary>Loads a clip from the package by path without extension (the known extensions are tried) or with one.</summary>
+    /// <summary>Loads a clip from the package by path without extension (".wav", ".ogg", ".mp3" are tried in
+    /// that order) or with one. Null (and a log line) when no such resource exists or it cannot be decoded.</summary>
     IAudioClip? loadClip(string packagePath);
     /// <summary>Loads a clip from an absolute file path (downloaded music).</summary>
     IAudioClip? loadClipFile(string fullPath);

@@ -2,7 +2,11 @@ namespace Skyfield.Platform;
 
 public enum GuiEventKind { Input, Repaint }
 
-/// <summary>What the host calls: once at start, once per fixed step, once per GUI event, and lifecycle events.</summary>
+/// <summary>What the host calls: <see cref="onStart"/> once, then every frame the fixed steps that the
+/// accumulated scaled time allows, one <see cref="GuiEventKind.Input"/> event and one
+/// <see cref="GuiEventKind.Repaint"/> event (drawing is allowed only inside the repaint);
+/// <see cref="onVisibility"/> when the window is minimised or restored; <see cref="onQuit"/> once when the loop ends.
+/// Desktop hosts never raise <see cref="onPause"/>.</summary>
 public interface IHostCallbacks
 {
     void onStart();
@@ -29,7 +33,10 @@ public interface IHost
     int screenWidth { get; }
     int screenHeight { get; }
     bool isFullScreen { get; }
-    /// <summary>Writes a PNG of the last presented frame to an absolute path. False when it could not.</summary>
+    /// <summary>Asks for a PNG of the frame being drawn, written to an absolute path at the end of the
+    /// frame's repaint (or of the next one when called outside a repaint). False when the path is
+    /// unusable; a failed write later gives a log line.</summary>
     bool screenshot(string path);
+    /// <summary>Frames run so far; it grows by one before each frame's Input event.</summary>
     long frameCount { get; }
 }

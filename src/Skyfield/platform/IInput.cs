@@ -14,9 +14,13 @@ public enum HostKey
 
 public enum KeyEventKind { Down, Up }
 
-public readonly record struct KeyEvent(KeyEventKind kind, HostKey key, bool shift, bool control);
+/// <summary>One key transition. <c>repeat</c> marks a key-down produced by the keyboard's auto-repeat.</summary>
+public readonly record struct KeyEvent(KeyEventKind kind, HostKey key, bool shift, bool control, bool repeat = false);
 
-/// <summary>Input gathered by the host for the current frame.</summary>
+/// <summary>Input gathered by the host once per frame, before the frame's Input event. The same values
+/// stay readable through the frame's Repaint event: a client that polls in every GUI event must
+/// take the per-frame transitions (key events, typed characters, pressed/released, wheel) only once,
+/// for example by remembering <see cref="IHost.frameCount"/>.</summary>
 public interface IInput
 {
     /// <summary>Key transitions since the previous frame, in order.</summary>
@@ -24,7 +28,7 @@ public interface IInput
     /// <summary>Unicode characters typed since the previous frame (with the keyboard layout and shift applied).</summary>
     IReadOnlyList<int> typedChars { get; }
     bool isKeyDown(HostKey key);
-    /// <summary>Pointer position in window pixels.</summary>
+    /// <summary>Pointer position in screen pixels (the drawing coordinates: origin top-left, y downwards).</summary>
     int pointerX { get; }
     int pointerY { get; }
     bool pointerDown { get; }

@@ -1,7 +1,9 @@
 namespace Skyfield.Platform;
 
 /// <summary>The per-user writable folder of the application. Names are plain file names
-/// inside that folder; the implementation refuses any name that would leave it.</summary>
+/// inside that folder; the implementation refuses (with a log line and a neutral result) any name
+/// that could leave it or clash with its own files: separators, "..", a leading ".", drive or
+/// device names, characters that are not allowed in file names.</summary>
 public interface IUserFiles
 {
     string rootPath { get; }
@@ -10,7 +12,10 @@ public interface IUserFiles
     bool write(string name, byte[] data);
     bool delete(string name);
     bool exists(string name);
+    /// <summary>Names of the files in the folder (internal files such as the preferences are not listed).</summary>
     string[] list();
+    /// <summary>Absolute path of a file in the folder (to stream audio from it); null when the name is refused.</summary>
+    string? fullPath(string name);
 }
 
 /// <summary>A small key-value preference store next to the records.</summary>

@@ -1,0 +1,152 @@
+using System.Diagnostics;
+using System.Net;
+using Skyfield.Server.Assets;
+using Skyfield.Server.Net;
+using Skyfield.Server.Storage;
+
+namespace Skyfield.Server;
+
+/// <summary>A running local game server. <see cref="start"/> opens the port, loads the world and starts
+/// the tick (unless <see cref="ServerOptions.manualTicks"/>); <see cref="stopAsync"/> disconnects everyone
+/// and saves every character.</summary>
+public sealed class GameServer
+{
+    public readonly ServerOptions options;
+    public readonly ServerContext ctx;
+    public readonly ServerLog log;
+    private readonly ServerListener listener;
+    private readonly Database db;
+    private Thread? tickThread;
+    private volatile bool running;
+    private int stopped;
+    private readonly object stepGate = new();
+
+    /// <summary>The TCP port clients connect to (the free port picked when the options asked for 0).</summary>
+    public int port => listener.port;
+    public World.World world => ctx.world;
+    public bool isRunning => running;
+
+    private GameServer(ServerOptions options, ServerContext ctx, ServerListener listener, Database db)
+    {
+        this.options = options;
+        this.ctx = ctx;
+        this.listener = listener;
+        this.db = db;
+        log = ctx.log;
+    }
+
+    /// <summary>Starts a server with the given options (defaults when null).</summary>
+    public static GameServer start(ServerOptions? options = null)
+    {
+        options ??= new ServerOptions();
+        var log = options.log ?? new ServerLog();
+        WireLog.sink = (level, text) =>
+        {
+            if (level == WireLog.Level.Error) log.error(text);
+            else if (level == WireLog.Level.Warning) log.warn(text);
+            else log.debug(text);
+        };
+        if (options.tracePath != null && !MessageTracer.start(options.tracePath))
+            log.warn($"wire trace could not be opened: {options.tracePath}");
+        var (defs, data) = WorldSource.load(options, log);
+        var db = new Database(options.dataDir);
+        var characters = new CharacterStore(db);
+        var saves = new SaveQueue(characters, log);
+        var world = new World.World(defs, options.seed, options.tickMs, log)
+        {
+            saver = saves.enqueue,
+        };
+        world.autosaveTicks = Math.Max(0, options.autosaveSeconds) * 1000 / Math.Max(1, options.tickMs);
+        var ctx = new ServerContext
+        {
+            options = options, log = log, accounts = new AccountStore(db, options.passwordIterations),
+            characters = characters, saves = saves, world = world, requests = new World.ClientRequests(world),
+            data = data, manualTicks = options.manualTicks,
+        };
+        var listener = new ServerListener(IPAddress.Parse(options.bindAddress), options.port)
+        {
+            maxConnections = 1024,
+            options = () => new ServerConnectionOptions
+            {
+                label = "c",
+                connectAux = options.auxEnabled,
+                auxHost = options.auxEnabled ? options.bindAddress : "",
+                auxPort = options.auxEnabled ? options.auxPort : 0,
+                maxQueuedMessages = Math.Max(64, options.outQueueLimit),
+            },
+        };
+        listener.onAccept = conn =>
+        {
+            log.info($"{conn.label}: connection from {conn.remoteEndPoint}");
+            _ = new ClientSession(ctx, conn);
+        };
+        listener.start();
+        ctx.port = listener.port;
+        var server = new GameServer(options, ctx, listener, db) { running = true };
+        if (!options.manualTicks) server.startTicking();
+        log.info($"server listening on {options.bindAddress}:{listener.port} ({defs.maps.Count} maps, seed {options.seed}, data {db.path})");
+        return server;
+    }
+
+    /// <summary>Advances the world by <paramref name="ticks"/> ticks on the caller's thread (manual mode).</summary>
+    public void step(int ticks = 1)
+    {
+        for (int i = 0; i < ticks; i++)
+            lock (stepGate) ctx.world.step();
+    }
+
+    private void startTicking()
+    {
+        tickThread = new Thread(tickLoop) { IsBackground = true, Name = "world tick" };
+        tickThread.Start();
+    }
+
+    private void tickLoop()
+    {
+        var clock = Stopwatch.StartNew();
+        long next = 0;
+        long lastReport = 0;
+        while (running)
+        {
+            long now = clock.ElapsedMilliseconds;
+            if (now < next)
+            {
+                Thread.Sleep((int)Math.Min(next - now, options.tickMs));
+                continue;
+            }
+            next = now - next > options.tickMs * 5L ? now + options.tickMs : next + options.tickMs;
+            try { step(); }
+            catch (Exception e) { log.error($"tick failed: {e}"); }
+            if (now - lastReport >= 60_000)
+            {
+                lastReport = now;
+                var s = ctx.world.stats;
+                log.info($"{ctx.world.online.Count} in the world; tick median {s.percentile(50):F2} ms, p99 {s.percentile(99):F2} ms");
+            }
+        }
+    }
+
+    /// <summary>Disconnects every client, saves every character and closes the database.</summary>
+    public async Task stopAsync()
+    {
+        if (Interlocked.Exchange(ref stopped, 1) != 0) return;
+        log.info("server stopping: saving every character");
+        running = false;
+        listener.stop();
+        await Task.Run(() =>
+        {
+            tickThread?.Join(TimeSpan.FromSeconds(5));
+            var leaving = new List<Task>();
+            ctx.world.post(() =>
+            {
+                foreach (var p in ctx.world.online.Values.ToList()) leaving.Add(ctx.world.leave(p, "server stopping"));
+            });
+            for (int i = 0; i < 50 && ctx.world.pendingActions > 0; i++) step();
+            Task.WaitAll(leaving.ToArray(), TimeSpan.FromSeconds(30));
+            ctx.saves.flush();
+            ctx.saves.Dispose();
+        });
+        MessageTracer.stop();
+        log.info("server stopped");
+    }
+}

@@ -1,0 +1,60 @@
+namespace Skyfield.Server.World;
+
+/// <summary>The story task: each step waits for a talk, kills, a pick-up or a visit; finishing a step sends
+/// TASK_NEXT, progress sends TASK_UPDATE, the end of a task gives the next one.</summary>
+public sealed class Tasks
+{
+    private readonly World w;
+    public Tasks(World w) { this.w = w; }
+
+    public TaskDef? current(Player p) => w.defs.tasks.FirstOrDefault(t => t.id == p.rec.taskId);
+
+    public TaskStep? step(Player p)
+    {
+        var t = current(p);
+        return t != null && p.rec.taskIndex >= 0 && p.rec.taskIndex < t.steps.Count ? t.steps[p.rec.taskIndex] : null;
+    }
+
+    public void onTalk(Player p, int npcTemplateId) => progress(p, TaskGoal.talk, npcTemplateId);
+    public void onKill(Player p, int mobTemplateId) => progress(p, TaskGoal.kill, mobTemplateId);
+    public void onPick(Player p, int itemTemplateId) => progress(p, TaskGoal.pick, itemTemplateId);
+    public void onVisit(Player p, int mapId) => progress(p, TaskGoal.visit, mapId);
+
+    private void progress(Player p, TaskGoal goal, int id)
+    {
+        var s = step(p);
+        if (s == null || s.goal != goal || (s.goalId >= 0 && s.goalId != id)) return;
+        p.rec.taskCount++;
+        if (p.rec.taskCount < Math.Max(1, s.target))
+        {
+            p.send(Packets.taskUpdate(p.rec.taskCount, p.x, p.y));
+            return;
+        }
+        advance(p);
+    }
+
+    private void advance(Player p)
+    {
+        var t = current(p)!;
+        p.rec.taskCount = 0;
+        if (p.rec.taskIndex + 1 < t.steps.Count)
+        {
+            p.rec.taskIndex++;
+            p.send(Packets.taskNext());
+            return;
+        }
+        int pos = w.defs.tasks.IndexOf(t);
+        if (pos + 1 < w.defs.tasks.Count)
+        {
+            p.rec.taskId = w.defs.tasks[pos + 1].id;
+            p.rec.taskIndex = 0;
+            w.combat.gainExp(p, 100L * (pos + 1));
+            p.send(Packets.taskGet(this, p));
+        }
+        else
+        {
+            p.rec.taskIndex = t.steps.Count;
+            p.send(Packets.taskNext());
+        }
+    }
+}

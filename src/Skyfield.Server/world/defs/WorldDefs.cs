@@ -1,0 +1,176 @@
+namespace Skyfield.Server.World;
+
+/// <summary>The world as the server runs it: maps, templates and rules, built once at start from the
+/// world definition and read-only afterwards (shared by every zone without locks).</summary>
+public sealed class WorldDefs
+{
+    public readonly Dictionary<int, MapDef> maps = new();
+    public readonly Dictionary<int, MobTemplateDef> mobs = new();
+    public readonly Dictionary<int, NpcTemplateDef> npcs = new();
+    public readonly Dictionary<int, ItemTemplateDef> items = new();
+    public readonly Dictionary<int, SkillDef> skills = new();
+    public readonly List<ClassDef> classes = new();
+    public readonly List<TaskDef> tasks = new();
+    /// <summary>Tile flags per tile set (1-based id) and tile image number.</summary>
+    public readonly Dictionary<int, Dictionary<int, int>> tileFlags = new();
+    public readonly List<long> exps = new();
+    /// <summary>Hair (head) part ids allowed at creation, per gender.</summary>
+    public readonly int[][] hairs = { new[] { 64 }, new[] { 30 }, new[] { 9 } };
+    /// <summary>Home map of each race (index = gender) and the map a new character starts in.</summary>
+    public int[] homeMaps = { 21, 22, 23 };
+    public int[] startMaps = { 0, 7, 14 };
+    public int zonesPerMap = 3;
+    public int maxPlayersPerZone = 15;
+    public readonly Dictionary<int, ShopDef> shops = new();
+    public readonly Dictionary<int, string> planetNames = new() { [0] = "Trái Đất", [1] = "Velmar", [2] = "Krosh" };
+    /// <summary>Map names by map id, as sent in captions and in the capsule list.</summary>
+    public readonly Dictionary<int, string> mapNames = new();
+
+    public const int T_TOP = 2;
+
+    public string mapName(int id) => mapNames.TryGetValue(id, out var n) ? n : maps.TryGetValue(id, out var m) ? m.name : id.ToString();
+
+    public int flagsAt(MapDef map, int tx, int ty)
+    {
+        if (tx < 0 || ty < 0 || tx >= map.width || ty >= map.height) return 0;
+        int tile = map.tiles[ty * map.width + tx];
+        return tileFlags.TryGetValue(map.tileId, out var set) && set.TryGetValue(tile, out int f) ? f : 0;
+    }
+
+    /// <summary>Feet y of the first walkable top at or below pixel row <paramref name="fromY"/> in column x.</summary>
+    public int groundY(MapDef map, int x, int fromY)
+    {
+        int tx = Math.Clamp(x / 24, 0, Math.Max(0, map.width - 1));
+        for (int ty = Math.Max(0, fromY / 24); ty < map.height; ty++)
+            if ((flagsAt(map, tx, ty) & T_TOP) != 0) return ty * 24;
+        for (int ty = 0; ty < map.height; ty++)
+            if ((flagsAt(map, tx, ty) & T_TOP) != 0) return ty * 24;
+        return Math.Max(24, map.height * 24 - 48);
+    }
+}
+
+public sealed class MapDef
+{
+    public int id;
+    public string name = "";
+    public int planetId, tileId = 1, bgId, typeMap, bgType;
+    public int width, height;
+    public byte[] tiles = Array.Empty<byte>();
+    public readonly List<ExitDef> exits = new();
+    public readonly List<NpcPlacement> npcs = new();
+    public readonly List<MobSpawn> mobs = new();
+    public int spawnX = 100, spawnY = -1;
+    public int pxw => width * 24;
+    public int pxh => height * 24;
+}
+
+public sealed class ExitDef
+{
+    public int minX, minY, maxX, maxY;
+    public bool isEnter, isOffline;
+    public int targetMap;
+    public string name = "";
+}
+
+public sealed record NpcPlacement(int templateId, int x, int y, int status = 15, int avatar = -1);
+
+public sealed record MobSpawn(int templateId, int x, int y, int level = 1);
+
+public sealed class MobTemplateDef
+{
+    public int id, type, hp = 100, rangeMove = 50, speed = 2, dartType;
+    public string name = "";
+    public int damage = 10, level = 1;
+    public bool aggressive = true;
+    public int respawnTicks = 200;
+    public long exp = 10;
+    /// <summary>Drop table: item template, chance in 1/1000, min and max quantity.</summary>
+    public readonly List<(int item, int chance, int min, int max)> drops = new();
+}
+
+public sealed class NpcTemplateDef
+{
+    public int id;
+    public string name = "";
+    public int head, body, leg;
+    /// <summary>The menu shown when the player talks to the NPC.</summary>
+    public MenuDef? menu;
+    public string greeting = "";
+}
+
+/// <summary>An NPC menu: captions, each with what picking it does.</summary>
+public sealed class MenuDef
+{
+    public string text = "";
+    public readonly List<MenuEntry> entries = new();
+}
+
+public sealed class MenuEntry
+{
+    public string caption = "";
+    public MenuAction action = MenuAction.close;
+    /// <summary>Map id for <see cref="MenuAction.teleport"/>, shop id for <see cref="MenuAction.shop"/>.</summary>
+    public int arg;
+    /// <summary>For <see cref="MenuAction.travel"/>: target map by the map the NPC stands in.</summary>
+    public readonly Dictionary<int, int> travel = new();
+    public MenuDef? submenu;
+    public string say = "";
+}
+
+public enum MenuAction { close, teleport, travel, submenu, shop, say, task }
+
+public sealed class ItemTemplateDef
+{
+    public int id, type, gender = 3, level, iconId, part = -1;
+    public string name = "", description = "";
+    public int strRequire;
+    public bool upgradable;
+    public int buyGold, buyGems, sellGold;
+    public bool stackable;
+    /// <summary>Options a new item of this template starts with.</summary>
+    public readonly List<(int id, int param)> options = new();
+}
+
+public sealed class SkillDef
+{
+    public int skillId, templateId, classId, point = 1;
+    public int manaUse, manaUseType, coolDown = 1000, dx = 60, dy = 40, maxFight = 1, damage = 100;
+    public long powRequire;
+    public int type = 1;
+    /// <summary>Index of the skill paint other clients play for this skill.</summary>
+    public int paint;
+}
+
+public sealed class ClassDef
+{
+    public int id;
+    public string name = "";
+    /// <summary>Skill ids a new character of this class knows.</summary>
+    public readonly List<int> startSkills = new();
+}
+
+/// <summary>A story task: steps with the NPC and map they point at and a count target.</summary>
+public sealed class TaskDef
+{
+    public int id;
+    public string name = "", details = "";
+    public readonly List<TaskStep> steps = new();
+}
+
+public sealed class TaskStep
+{
+    public string caption = "", content = "";
+    public int npcTemplateId = -1, mapId = -1, target = 1;
+    public TaskGoal goal = TaskGoal.talk;
+    /// <summary>Monster template to kill, item template to pick, or NPC template to talk to.</summary>
+    public int goalId = -1;
+}
+
+public enum TaskGoal { talk, kill, pick, visit }
+
+/// <summary>A shop: tabs of item templates sold for gold or gems.</summary>
+public sealed class ShopDef
+{
+    public int id;
+    public readonly List<(string caption, List<int> items)> tabs = new();
+}

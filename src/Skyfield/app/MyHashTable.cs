@@ -1,0 +1,32 @@
+using System.Collections;
+
+/// <summary>Hash map from object keys (mostly strings or boxed ints) to objects. Not thread-safe.</summary>
+public class MyHashTable : IEnumerable<KeyValuePair<object, object?>>
+{
+    private readonly Dictionary<object, object?> map = new();
+
+    /// <summary>Stores the value under the key, replacing an earlier one. A null key is ignored.</summary>
+    public void put(object? key, object? value)
+    {
+        if (key is null) return;
+        map[key] = value;
+    }
+
+    public object? get(object? key) => key is not null && map.TryGetValue(key, out var v) ? v : null;
+
+    public void remove(object? key)
+    {
+        if (key is not null) map.Remove(key);
+    }
+
+    public bool containsKey(object? key) => key is not null && map.ContainsKey(key);
+    public int size() => map.Count;
+    public void clear() => map.Clear();
+
+    /// <summary>Snapshot of the keys, safe to iterate while removing.</summary>
+    public object[] keys() => map.Keys.ToArray();
+    public object?[] elements() => map.Values.ToArray();
+
+    public IEnumerator<KeyValuePair<object, object?>> GetEnumerator() => map.GetEnumerator();
+    IEnumerator IEnumerable.GetEnumerator() => map.GetEnumerator();
+}

@@ -1,0 +1,17 @@
+/// <summary>The one-line chat entry. Placeholder until that overlay lands.</summary>
+public class ChatTextField : IActionListener
+{
+    private static ChatTextField? instance;
+    public static ChatTextField gI() => instance ??= new ChatTextField();
+
+    public bool isShow;
+    public Command? left, right;
+    public TField tfChat = new();
+
+    public void keyPressed(int keyCode) { }
+    public void update() { }
+    public void updateKey() { }
+    public void paint(mGraphics g) { }
+    public void close() => isShow = false;
+    public void perform(int idAction, object? p) { }
+}

@@ -1,0 +1,5 @@
+/// <summary>Receiver of command actions.</summary>
+public interface IActionListener
+{
+    void perform(int idAction, object? p);
+}

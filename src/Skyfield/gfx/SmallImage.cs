@@ -1,0 +1,5 @@
+/// <summary>Sprite atlases. Placeholder until the atlas layer lands.</summary>
+public class SmallImage
+{
+    public static void loadBigImage() { }
+}

@@ -1,0 +1,388 @@
+using System.Net.Sockets;
+using System.Runtime.InteropServices;
+
+/// <summary>The machinery shared by the main and the second session: a TCP connection with a connect
+/// thread per attempt, a sender thread and a receiver thread, the key exchange and scrambled frames,
+/// and the main-thread pump that hands received messages to the handler.</summary>
+public abstract class SessionBase : ISession
+{
+    /// <summary>Losses sooner than this after connecting count as a failed connection.</summary>
+    public const int FAIL_WINDOW_MS = 501;
+    public const int CONNECT_THROTTLE_MS = 50;
+    /// <summary>Above this much queued payload the receiver stops reading until the main thread catches up.</summary>
+    public const long MAX_QUEUED_BYTES = 64L * 1024 * 1024;
+
+    /// <summary>Debug lines ("SEND MSG: ...") only when on.</summary>
+    public static bool isTest;
+
+    public IMessageHandler? messageHandler;
+    public bool isMainSession;
+
+    public volatile bool connected;
+    public volatile bool connecting;
+    public volatile bool getKeyComplete;
+
+    public Sender sender = new();
+    public readonly List<Message?> recieveMsg = new();
+    public Thread? initThread, sendThread, collectorThread;
+
+    public long timeConnected;
+    public int sendByteCount, recvByteCount;
+    public string strRecvByteCount = "";
+    public string host = "";
+    public int port;
+    public long timeWaitConnect;
+
+    /// <summary>The key-message address fields (host, port, connect flag), from this session's key message.</summary>
+    public Action<string, int, bool>? onSecondServer;
+
+    /// <summary>Milliseconds of a monotonic clock; replaceable for tests.</summary>
+    internal Func<long> nowMs = () => Environment.TickCount64;
+    /// <summary>While true the pump leaves received messages queued; the dispatcher's flag by default.</summary>
+    internal Func<bool> stopReading = () => Controller.isStopReadMessage;
+    internal int attempts;
+
+    private SessionLink? link;
+    private readonly object connectLock = new();
+    private long queuedBytes;
+    private int mainThreadId = -1;
+
+    protected abstract BulkCommands bulkCommands { get; }
+    protected abstract string traceLabel { get; }
+
+    public System.Net.Sockets.Socket? sc => link?.socket;
+    public NetworkStream? dataStream => link?.stream;
+    public sbyte[]? key => link?.key;
+    public sbyte curR => (sbyte)(link?.readPosition ?? 0);
+    public sbyte curW => (sbyte)(link?.writePosition ?? 0);
+
+    public void setHandler(IMessageHandler messageHandler) { this.messageHandler = messageHandler; }
+
+    public bool isConnected() => connected && link?.stream != null;
+
+    public bool isCompareIPConnect() => true;
+
+    public void connect(string host, int port)
+    {
+        lock (connectLock)
+        {
+            if (connected || connecting) return;
+            long now = nowMs();
+            if (now < timeWaitConnect) return;
+            timeWaitConnect = now + CONNECT_THROTTLE_MS;
+            this.host = host;
+            this.port = port;
+            getKeyComplete = false;
+            close();
+            onAttemptStart();
+            NetLog.line("host: " + host + ":" + port);
+            var l = new SessionLink(this, bulkCommands);
+            link = l;
+            connecting = true;
+            connected = true;
+            attempts++;
+            initThread = new Thread(() => runConnect(l)) { IsBackground = true, Name = traceLabel + " connect" };
+            initThread.Start();
+        }
+    }
+
+    public virtual void sendMessage(Message message)
+    {
+        if (isTest) debug("SEND MSG: " + message.command);
+        sender.addMessage(message);
+    }
+
+    public void close() => cleanNetwork();
+
+    public void clearSendingMessage() => sender.clear();
+
+    /// <summary>Main thread: hands the messages waiting at the start of the call to the handler, in
+    /// arrival order, unless the dispatcher holds reading.</summary>
+    public void update()
+    {
+        mainThreadId = Environment.CurrentManagedThreadId;
+        int budget;
+        lock (recieveMsg) budget = recieveMsg.Count;
+        for (; budget > 0; budget--)
+        {
+            Message? m;
+            lock (recieveMsg)
+            {
+                if (recieveMsg.Count == 0 || stopReading()) return;
+                m = recieveMsg[0];
+                if (m == null)
+                {
+                    recieveMsg.RemoveAt(0);
+                    return;
+                }
+            }
+            deliver(m);
+            lock (recieveMsg)
+            {
+                if (recieveMsg.Count > 0 && ReferenceEquals(recieveMsg[0], m))
+                {
+                    recieveMsg.RemoveAt(0);
+                    Interlocked.Add(ref queuedBytes, -m.payloadLength);
+                }
+            }
+        }
+    }
+
+    /// <summary>Hands a message over at once on the main thread, or queues it for the pump.</summary>
+    public void onRecieveMsg(Message m)
+    {
+        if (Environment.CurrentManagedThreadId == mainThreadId)
+        {
+            deliver(m);
+            return;
+        }
+        lock (recieveMsg)
+        {
+            recieveMsg.Add(m);
+            Interlocked.Add(ref queuedBytes, m.payloadLength);
+        }
+    }
+
+    /// <summary>Tears the connection down: no event is raised for a connection the client closes.</summary>
+    public void cleanNetwork()
+    {
+        SessionLink? l;
+        lock (connectLock)
+        {
+            l = link;
+            link = null;
+            connected = false;
+            connecting = false;
+            getKeyComplete = false;
+        }
+        try { l?.shutdown(); } catch { }
+        sender.wake();
+        initThread = null;
+        sendThread = null;
+        collectorThread = null;
+        onTeardown();
+    }
+
+    // ----- hooks of the two sessions -----
+
+    protected virtual void onAttemptStart() { }
+    protected virtual void onTeardown() { }
+    protected virtual void onSenderStarted() { }
+    protected virtual void onKeyAddress(KeyMessage km) { }
+
+    // ----- connect thread -----
+
+    private void runConnect(SessionLink l)
+    {
+        try
+        {
+            try { Thread.CurrentThread.Priority = ThreadPriority.Highest; } catch { }
+            l.socket.Connect(host, port);
+            l.attach();
+            if (!l.alive) return;
+            l.timeConnected = nowMs();
+            sendThread = new Thread(() => sendLoop(l)) { IsBackground = true, Name = traceLabel + " sender" };
+            sendThread.Start();
+            onSenderStarted();
+            lock (connectLock)
+            {
+                if (!ReferenceEquals(link, l)) return;
+                timeConnected = l.timeConnected;
+                connecting = false;
+            }
+            writeFrame(l, new Message(KeyMessage.GET_SESSION_ID));
+            if (l.alive) messageHandler?.onConnectOK(isMainSession);
+            collectorThread = new Thread(() => receiveLoop(l)) { IsBackground = true, Name = traceLabel + " receiver" };
+            collectorThread.Start();
+        }
+        catch (Exception e)
+        {
+            if (!l.alive) return;
+            NetLog.warning(traceLabel + " connect failed: " + host + ":" + port + " " + e.Message);
+            closeLink(l);
+            messageHandler?.onConnectionFail(isMainSession);
+        }
+    }
+
+    // ----- sender thread -----
+
+    private void sendLoop(SessionLink l)
+    {
+        while (l.alive)
+        {
+            try
+            {
+                if (l.keyed)
+                {
+                    Message? m;
+                    while (l.alive && (m = sender.peek()) != null)
+                    {
+                        doSendMessage(l, m);
+                        sender.removeHead(m);
+                    }
+                }
+                sender.waitForWork(5);
+            }
+            catch (Exception e)
+            {
+                NetLog.warning("error send message! " + e.Message);
+                Thread.Sleep(5);
+            }
+        }
+    }
+
+    private void doSendMessage(SessionLink l, Message m)
+    {
+        try
+        {
+            writeFrame(l, m);
+        }
+        catch (Exception e) when (e is IOException or SocketException or ObjectDisposedException)
+        {
+            // A half-written frame leaves the two ends out of step: give the connection up, and let the
+            // receiver report the loss.
+            NetLog.warning(traceLabel + " send failed: " + e.Message);
+            l.breakSocket();
+        }
+    }
+
+    private void writeFrame(SessionLink l, Message m)
+    {
+        int n = m.payloadLength;
+        bool written;
+        lock (l.writeLock) written = l.writer!.write(m);
+        if (!written)
+        {
+            NetLog.warning(traceLabel + ": message " + m.command + " of " + n + " bytes is too long for a frame; not sent");
+            return;
+        }
+        sendByteCount += n + 5;
+        MessageTracer.trace(traceLabel, true, MessageTracer.Flow.ToServer, m);
+    }
+
+    // ----- receiver thread -----
+
+    private void receiveLoop(SessionLink l)
+    {
+        var buf = new byte[16 * 1024];
+        try
+        {
+            while (l.alive)
+            {
+                waitForRoom(l);
+                int n = l.stream!.Read(buf, 0, buf.Length);
+                if (n <= 0)
+                {
+                    NetLog.line(traceLabel + " connection closed by the server");
+                    break;
+                }
+                if (!l.decoder.feed(buf.AsSpan(0, n), l))
+                {
+                    NetLog.warning(traceLabel + " dropping the connection: " + l.decoder.error);
+                    break;
+                }
+            }
+        }
+        catch (Exception e)
+        {
+            if (l.alive) NetLog.line(traceLabel + " read failed: " + e.Message);
+        }
+        onLinkLost(l);
+    }
+
+    /// <summary>Holds reading (TCP then pushes back on the server) while the main thread is far behind.</summary>
+    private void waitForRoom(SessionLink l)
+    {
+        while (l.alive && Interlocked.Read(ref queuedBytes) > MAX_QUEUED_BYTES) Thread.Sleep(5);
+    }
+
+    internal void onFrame(SessionLink l, sbyte command, sbyte[] payload)
+    {
+        if (!l.alive) return;
+        try
+        {
+            recvByteCount += payload.Length + 5;
+            long t = sendByteCount + recvByteCount;
+            strRecvByteCount = t / 1024 + "." + t % 1024 / 102 + "Kb";
+            MessageTracer.trace(traceLabel, false, MessageTracer.Flow.ToClient, command, MemoryMarshal.AsBytes(payload.AsSpan()));
+            if (command == KeyMessage.GET_SESSION_ID) installKey(l, payload);
+            else onRecieveMsg(new Message(command, payload));
+        }
+        catch (Exception e)
+        {
+            NetLog.warning("LOI NHAN  MESS THU 1 " + e.Message);
+        }
+    }
+
+    private void installKey(SessionLink l, sbyte[] payload)
+    {
+        if (l.keyed)
+        {
+            NetLog.warning(traceLabel + ": second key message on one connection ignored");
+            return;
+        }
+        var km = KeyMessage.parse(payload, out string error);
+        if (km == null)
+        {
+            NetLog.warning(traceLabel + ": unusable key message (" + error + "); connection failed");
+            l.keyFailed = true;
+            l.decoder.stop(error);
+            return;
+        }
+        l.installKey(km.foldedKey());
+        getKeyComplete = true;
+        sender.wake();
+        if (!km.hasAddress)
+        {
+            NetLog.warning(traceLabel + ": key message without the auxiliary server fields");
+            return;
+        }
+        onSecondServer?.Invoke(km.host, km.port, km.connectSecond);
+        onKeyAddress(km);
+    }
+
+    /// <summary>The receiver ended. A loss the client did not cause is reported: as a failed connection
+    /// within 501 ms of connecting (or after an unusable key), otherwise as a disconnection.</summary>
+    private void onLinkLost(SessionLink l)
+    {
+        if (!l.alive) return;
+        bool failed = l.keyFailed || nowMs() - l.timeConnected < FAIL_WINDOW_MS;
+        closeLink(l);
+        if (messageHandler == null) return;
+        try
+        {
+            if (failed) messageHandler.onConnectionFail(isMainSession);
+            else messageHandler.onDisconnected(isMainSession);
+        }
+        catch (Exception e)
+        {
+            NetLog.error(traceLabel + " connection event handler failed: " + e.Message);
+        }
+    }
+
+    private void closeLink(SessionLink l)
+    {
+        bool current;
+        lock (connectLock) current = ReferenceEquals(link, l);
+        if (current) cleanNetwork();
+        else l.shutdown();
+    }
+
+    private void deliver(Message m)
+    {
+        try
+        {
+            messageHandler?.onMessage(m);
+        }
+        catch (Exception e)
+        {
+            NetLog.error(traceLabel + " handler failed on command " + m.command + ": " + e.Message);
+        }
+    }
+
+    /// <summary>Debug lines that only the test flag lets through.</summary>
+    protected static void debug(string text)
+    {
+        if (isTest) NetLog.line(text);
+    }
+}

@@ -1,0 +1,63 @@
+using System.Net.Sockets;
+
+/// <summary>One connection attempt of a session: its socket, stream, frame codec and key, and its own
+/// liveness. Threads of an attempt check their own link, so an old receiver that wakes up after a new
+/// connection started can never report on (or tear down) the new one.</summary>
+internal sealed class SessionLink : IFrameSink
+{
+    public readonly SessionBase session;
+    public readonly Socket socket;
+    public readonly FrameDecoder decoder;
+    public readonly object writeLock = new();
+    public NetworkStream? stream;
+    public FrameWriter? writer;
+
+    public volatile bool alive = true;
+    public volatile bool keyed;
+    /// <summary>The key message was unusable: the loss is a failed connection whatever the time.</summary>
+    public volatile bool keyFailed;
+    public long timeConnected;
+    public sbyte[]? key;
+
+    public SessionLink(SessionBase session, BulkCommands bulk)
+    {
+        this.session = session;
+        socket = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        decoder = new FrameDecoder(bulk, FrameFormat.MAX_BULK_LENGTH);
+    }
+
+    public void attach()
+    {
+        stream = new NetworkStream(socket, ownsSocket: false);
+        writer = new FrameWriter(stream, BulkCommands.none);
+    }
+
+    public int readPosition => decoder.readKey?.position ?? 0;
+    public int writePosition => writer?.key?.position ?? 0;
+
+    public void installKey(sbyte[] folded)
+    {
+        key = folded;
+        decoder.setKey(new Scrambler(folded));
+        lock (writeLock)
+            if (writer != null) writer.key = new Scrambler(folded);
+        keyed = true;
+    }
+
+    /// <summary>Ends the attempt: its threads stop at their next check, a blocked read or connect fails.</summary>
+    public void shutdown()
+    {
+        alive = false;
+        try { socket.Shutdown(SocketShutdown.Both); } catch { }
+        try { stream?.Dispose(); } catch { }
+        try { socket.Close(); } catch { }
+    }
+
+    /// <summary>Breaks the socket without ending the attempt, so the receiver notices the loss and reports it.</summary>
+    public void breakSocket()
+    {
+        try { socket.Shutdown(SocketShutdown.Both); } catch { }
+    }
+
+    void IFrameSink.onFrame(sbyte command, sbyte[] payload) => session.onFrame(this, command, payload);
+}

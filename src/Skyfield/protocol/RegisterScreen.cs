@@ -1,0 +1,5 @@
+/// <summary>Registration screen. Placeholder until the login screens land.</summary>
+public class RegisterScreen : mScreen, IActionListener
+{
+    public void perform(int idAction, object? p) { }
+}

@@ -1,0 +1,115 @@
+using Skyfield.Server.Lobby;
+using Skyfield.Server.Tools;
+
+namespace Skyfield.Tests.Server;
+
+public class LoginTests
+{
+    private static string dialogText(Message m) { m.reader().posRead = 0; return m.reader().readUTF(); }
+
+    [Fact]
+    public async Task register_then_login_is_accepted_and_a_wrong_password_gets_the_refusal_dialog()
+    {
+        await using var f = new ServerFixture();
+        using (var c = f.client())
+        {
+            c.register("alice", "secret1");
+            Assert.Contains("thành công", dialogText(c.waitFor(Cmd.DIALOG_MESSAGE)));
+            c.register("ALICE", "other");
+            Assert.Contains("đã có người", dialogText(c.waitFor(Cmd.DIALOG_MESSAGE)));
+        }
+        using (var c = f.client())
+        {
+            c.login("alice", "wrong");
+            Assert.Equal(LobbyFlow.WrongLogin, dialogText(c.waitFor(Cmd.DIALOG_MESSAGE)));
+            c.login("alice", "secret1");
+            c.waitForSub(Cmd.NOT_MAP, Cmd.UPDATE_VERSION);
+        }
+        using (var c = f.client())
+        {
+            c.login("nobody", "secret1");
+            Assert.Equal(LobbyFlow.WrongLogin, dialogText(c.waitFor(Cmd.DIALOG_MESSAGE)));
+        }
+        Assert.DoesNotContain("secret1", f.log);
+    }
+
+    [Fact]
+    public async Task guest_login_creates_an_account_that_only_a_guest_login_opens()
+    {
+        await using var f = new ServerFixture();
+        string name;
+        using (var c = f.client())
+        {
+            c.guestRequest("");
+            var m = c.waitFor(Cmd.LOGIN2);
+            name = m.reader().readUTF();
+            Assert.StartsWith("guest", name);
+            c.login(name, "", type: 1);
+            c.waitForSub(Cmd.NOT_MAP, Cmd.UPDATE_VERSION);
+        }
+        using (var c = f.client())
+        {
+            c.guestRequest(name);
+            Assert.Equal(name, c.waitFor(Cmd.LOGIN2).reader().readUTF());
+            c.login(name, "", type: 0);
+            Assert.Equal(LobbyFlow.WrongLogin, dialogText(c.waitFor(Cmd.DIALOG_MESSAGE)));
+        }
+    }
+
+    [Fact]
+    public async Task the_login_script_runs_in_order_up_to_the_first_map()
+    {
+        await using var f = new ServerFixture();
+        using var c = f.client();
+        c.register("bob01", "pw");
+        c.waitFor(Cmd.DIALOG_MESSAGE);
+        c.enterWorld("bob01", "pw", "Bobby", 1, 9);
+        var order = c.received.Select(m => (m.command, m.reader().buffer.Length > 0 ? m.reader().buffer[0] : (sbyte)-100)).ToList();
+        int at(sbyte cmd, sbyte? sub = null) => order.FindIndex(x => x.command == cmd && (sub == null || x.Item2 == sub));
+        int version = at(Cmd.NOT_MAP, Cmd.UPDATE_VERSION), create = at(Cmd.CREATE_PLAYER), all = at(Cmd.SUB_COMMAND, Cmd.ME_LOAD_ALL);
+        int point = at(Cmd.ME_LOAD_POINT), task = at(Cmd.TASK_GET), tiles = at(Cmd.TILE_SET), info = at(Cmd.MAP_INFO);
+        int lastItem = order.FindLastIndex(x => x.command == Cmd.NOT_MAP && x.Item2 == Cmd.UPDATE_ITEM);
+        Assert.True(version >= 0 && version < create, "versions before the creation screen");
+        Assert.True(lastItem < create, "all data groups before the creation screen");
+        Assert.True(create < all && all < point && point < task && task < tiles && tiles < info, string.Join(",", order));
+        var kinds = c.received.Where(m => m.command == Cmd.NOT_MAP && m.reader().buffer[0] == Cmd.UPDATE_ITEM)
+            .Select(m => (int)m.reader().buffer[2]).ToArray();
+        Assert.Equal(new[] { 0, 1, 100, 2 }, kinds);
+    }
+
+    [Theory]
+    [InlineData("Abcd", 0, 64, "quá ngắn")]
+    [InlineData("Abcde", 0, 64, null)]
+    [InlineData("Abcdefghijklmno", 2, 6, null)]
+    [InlineData("Abcdefghijklmnop", 0, 64, "15")]
+    [InlineData("Abc de", 0, 64, "chữ và số")]
+    [InlineData("Abcdef", 3, 64, "Hành tinh")]
+    [InlineData("Abcdef", 0, 9, "tóc")]
+    public void character_rules_follow_the_client(string name, int gender, int hair, string? problem)
+    {
+        var defs = Skyfield.Server.Assets.FallbackWorld.build();
+        string? got = CharacterRules.check(name, gender, hair, defs);
+        if (problem == null) Assert.Null(got);
+        else Assert.Contains(problem, got);
+    }
+
+    [Fact]
+    public async Task a_second_login_of_the_account_kicks_the_first_and_keeps_its_progress()
+    {
+        await using var f = new ServerFixture();
+        using var a = f.client();
+        a.register("carol", "pw");
+        a.waitFor(Cmd.DIALOG_MESSAGE);
+        a.enterWorld("carol", "pw", "Carol1");
+        a.move(333, Skyfield.Server.Assets.FallbackWorld.GroundY);
+        Assert.True(SpinWait.SpinUntil(() => f.server.world.findOnline(a.charId)?.x == 333, 5000));
+        using var b = f.client();
+        var info = b.enterWorld("carol", "pw", "Carol1");
+        Assert.Contains("nơi khác", dialogText(a.waitFor(Cmd.DIALOG_MESSAGE)));
+        Assert.True(SpinWait.SpinUntil(() => a.closed, 5000), "the older connection is closed");
+        Assert.Equal(a.charId, b.charId);
+        var r = info.reader();
+        r.readUnsignedByte(); r.readByte(); r.readByte(); r.readByte(); r.readByte(); r.readUTF(); r.readByte();
+        Assert.Equal(333, r.readShort());
+    }
+}
