@@ -1,27 +1,34 @@
-using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace Skyfield.Content;
 
-/// <summary>An exit of a map. "at" is "left", "right" or the tile column of a door or ledge.</summary>
+/// <summary>One exit of a map as written in the definition. Its caption is always the target map's name.</summary>
 public sealed class ExitDef
 {
+    /// <summary>Target map id.</summary>
     public int To { get; set; }
-    public JsonElement At { get; set; }
-    /// <summary>A door: entered on request (isEnter), not by walking through.</summary>
-    public bool Enter { get; set; }
-    /// <summary>A doorway raised on a small ledge above the ground.</summary>
-    public bool Ledge { get; set; }
+    /// <summary>"left" or "right" for an edge exit; absent for a door.</summary>
+    public string? At { get; set; }
+    /// <summary>Tile column of a door (the door covers this column and the next one).</summary>
+    public int? Door { get; set; }
+    /// <summary>Tile column of a walk-in doorway raised on a small ledge (a platform three rows above the ground):
+    /// walked into like an edge exit, so it also works for exits to the offline part of the world.</summary>
+    public int? Ledge { get; set; }
+    /// <summary>Leads to the offline part of the world (home and training maps): taken with the get-map-offline request.</summary>
     public bool Offline { get; set; }
+    /// <summary>Optional caption written out in the definition; when present it must equal the target map's name.</summary>
+    public string? Caption { get; set; }
 
-    [JsonIgnore] public ExitKind Kind => At.ValueKind switch
+    [JsonIgnore]
+    public ExitKind? Kind => (At, Door, Ledge) switch
     {
-        JsonValueKind.String when At.GetString() == "left" => ExitKind.Left,
-        JsonValueKind.String when At.GetString() == "right" => ExitKind.Right,
-        JsonValueKind.Number => Ledge ? ExitKind.Ledge : ExitKind.Door,
-        _ => ExitKind.Invalid,
+        ("left", null, null) => ExitKind.Left,
+        ("right", null, null) => ExitKind.Right,
+        (null, not null, null) => ExitKind.Door,
+        (null, null, not null) => ExitKind.Ledge,
+        _ => null,
     };
 
-    /// <summary>Tile column of a door or ledge; −1 for edge exits.</summary>
-    [JsonIgnore] public int Column => At.ValueKind == JsonValueKind.Number && At.TryGetInt32(out int c) ? c : -1;
+    /// <summary>Sent as <c>isEnter</c>: doors are entered on request, edge exits by walking through.</summary>
+    [JsonIgnore] public bool IsEnter => Door != null;
 }
