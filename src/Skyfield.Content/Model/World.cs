@@ -96,4 +96,20 @@ public sealed class World
         if (special) list.AddRange(Capsule.Special);
         return list.Distinct().ToList();
     }
+
+    /// <summary>The capsule destination list (<c>MAP_TRASPORT</c>) for a player: the fixed entries, then the planet's
+    /// destinations (and the special capsule's), without the current map. Each entry: caption, planet name, target map.</summary>
+    public IReadOnlyList<(string name, string planet, int mapId)> CapsuleList(int race, int currentMap, bool special, int rememberedMap)
+    {
+        var list = new List<(string, string, int)>();
+        var here = Map(currentMap);
+        string planetOf(int id) => Planet(Map(id)?.Planet ?? 0)?.Name ?? "";
+        if (currentMap != 21 + race) list.Add((Capsule.Home, planetOf(21 + race), 21 + race));
+        if (currentMap != 24 + race) list.Add((Capsule.Station, planetOf(24 + race), 24 + race));
+        if (rememberedMap >= 0 && rememberedMap != currentMap && Map(rememberedMap) != null)
+            list.Add((Capsule.Back + MapName(rememberedMap), planetOf(rememberedMap), rememberedMap));
+        foreach (int id in CapsuleDestinations(here?.Planet ?? 0, special))
+            if (id != currentMap) list.Add((MapName(id), planetOf(id), id));
+        return list;
+    }
 }
