@@ -105,6 +105,7 @@ public sealed class HeadlessInput : IInput
             if (shiftFromState || controlFromState)
             {
                 var held = heldAfterPending();
+                held.Remove(p.key); // a modifier's own transition does not count as modified
                 bool shift = shiftFromState ? held.Contains(HostKey.LeftShift) || held.Contains(HostKey.RightShift) : p.shift;
                 bool control = controlFromState ? held.Contains(HostKey.LeftControl) || held.Contains(HostKey.RightControl) : p.control;
                 p = p with { shift = shift, control = control };

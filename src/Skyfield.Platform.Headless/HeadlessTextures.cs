@@ -1,3 +1,4 @@
+using Skyfield.Platform.Common;
 namespace Skyfield.Platform.Headless;
 
 /// <summary>Textures decoded on the CPU: PNG fully, JPEG by size only (its pixels are mid grey).</summary>

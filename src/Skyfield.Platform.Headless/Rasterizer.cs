@@ -1,3 +1,4 @@
+using Skyfield.Platform.Common;
 using System.Text;
 
 namespace Skyfield.Platform.Headless;

@@ -161,7 +161,7 @@ public static class MessageTracer
         }
         var copy = payload.Slice(start).ToArray();
         var r = new myReader((sbyte[])(object)copy);
-        var f = new TraceFields();
+        var f = new TraceFields(r);
         try
         {
             e.decoder(r, f);
@@ -173,8 +173,10 @@ public static class MessageTracer
         }
         catch (Exception ex)
         {
+            // A failed read may have moved to the end: show the bytes from the last whole field on.
+            int from = Math.Min(f.decodedUpTo, r.posRead);
             f.note("...truncated (" + ex.GetType().Name + ")");
-            if (!e.sensitive && r.posRead < copy.Length) f.raw("rest", TraceFields.hexText(copy.AsSpan(r.posRead)));
+            if (!e.sensitive && from < copy.Length) f.raw("rest", TraceFields.hexText(copy.AsSpan(from)));
         }
         return f.ToString();
     }

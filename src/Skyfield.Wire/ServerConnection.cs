@@ -179,8 +179,8 @@ public sealed class ServerConnection : IFrameSink
             KeyMessage? km = waitForKey();
             if (km == null) return;
             var keyMsg = km.toMessage();
-            writer.write(keyMsg);
             MessageTracer.trace(label, true, MessageTracer.Flow.ToClient, keyMsg);
+            writer.write(keyMsg);
             writer.key = new Scrambler(km.foldedKey());
             while (true)
             {
@@ -188,8 +188,8 @@ public sealed class ServerConnection : IFrameSink
                 if (next == null) break;
                 var (command, payload) = next.Value;
                 var span = payload == null ? ReadOnlySpan<byte>.Empty : MemoryMarshal.AsBytes(payload.AsSpan());
-                writer.write(command, span);
                 MessageTracer.trace(label, true, MessageTracer.Flow.ToClient, command, span);
+                writer.write(command, span);
             }
             if (closing) close("closed by server after sending");
         }

@@ -9,8 +9,18 @@ public sealed class TraceFields
     public const int MAX_HEX = 256;
 
     private readonly StringBuilder sb = new();
+    private readonly myReader? source;
+
+    public TraceFields() { }
+
+    /// <summary>Fields read from <paramref name="source"/>: each field added marks the reader position
+    /// as decoded, so a message cut short inside a field can still show that field's bytes.</summary>
+    public TraceFields(myReader source) { this.source = source; }
 
     public int count { get; private set; }
+
+    /// <summary>Reader position after the last field added (0 before any).</summary>
+    public int decodedUpTo { get; private set; }
 
     public TraceFields add(string name, long value) => raw(name, value.ToString(CultureInfo.InvariantCulture));
 
@@ -29,6 +39,7 @@ public sealed class TraceFields
         if (sb.Length > 0) sb.Append(' ');
         sb.Append(name).Append('=').Append(value);
         count++;
+        if (source != null) decodedUpTo = source.posRead;
         return this;
     }
 

@@ -2,22 +2,64 @@ using Skyfield.Server.World;
 
 namespace Skyfield.Server.Assets;
 
-/// <summary>A small complete world (village, field, home) used when no world definition can be found,
-/// and as the fixture of the server's own tests.</summary>
+/// <summary>A small complete world used when no world definition can be found, and as the fixture of the
+/// server's own tests: three race villages with their homes, a monster field, a shop, a two-task story, and
+/// flat maps carrying every NPC travel link the client's route planner knows (stations, future, islands…).</summary>
 public static class FallbackWorld
 {
-    public const int Gold = 190, Gems = 191, Bean = 13, Shirt = 0, Pants = 6, Capsule = 193;
+    public const int Gold = 190, Gems = 191, Bean = 13, Shirt = 0, Pants = 6, Capsule = 193, CapsuleVip = 194;
     public const int Dino = 0, Wolf = 1;
     public const int ShopNpc = 10, GuideNpc = 5;
     public const int Width = 40, Height = 12, GroundRow = 9;
     public const int GroundY = GroundRow * 24;
 
+    /// <summary>NPC travel links: the map the NPC stands in, the NPC, the menu entries picked in order,
+    /// the target map. A target written 24+ is the player's own station (24, 25 or 26 by race); the
+    /// link of map 19 to 109 opens at task 31.</summary>
+    public static readonly (int from, int npc, int[] path, int to, string caption)[] Links =
+    {
+        (24, 10, new[] { 0 }, 25, ""), (24, 10, new[] { 1 }, 26, ""), (24, 10, new[] { 2 }, 84, ""),
+        (25, 11, new[] { 0 }, 24, ""), (25, 11, new[] { 1 }, 26, ""), (25, 11, new[] { 2 }, 84, ""),
+        (26, 12, new[] { 0 }, 24, ""), (26, 12, new[] { 1 }, 25, ""), (26, 12, new[] { 2 }, 84, ""),
+        (84, 10, new[] { 0 }, StationOfRace, ""),
+        (45, 19, new[] { 3 }, 48, ""),
+        (48, 20, new[] { 3, 0 }, 45, ""), (48, 20, new[] { 3, 1 }, 50, ""),
+        (50, 44, new[] { 0 }, 48, ""),
+        (19, 12, new[] { 0 }, 109, ""), (19, 12, new[] { 1 }, 68, ""), (68, 12, new[] { 0 }, 19, ""),
+        (80, 60, new[] { 0 }, 160, ""), (80, 60, new[] { 1 }, 131, "Đến Ostrav"),
+        (27, 38, new[] { 1 }, 102, "Đến Tương lai"), (28, 38, new[] { 1 }, 102, "Đến Tương lai"),
+        (29, 38, new[] { 1 }, 102, "Đến Tương lai"), (102, 38, new[] { 1 }, 24, ""),
+        (27, 25, new[] { 0 }, 53, ""),
+        (52, 23, new[] { 3 }, 129, "Đến Đại hội võ thuật"),
+        (0, 67, new[] { 3, 0 }, 149, ""), (0, 49, new[] { 0 }, 122, ""),
+        (139, 63, new[] { 0 }, 24, ""), (139, 63, new[] { 1 }, 25, ""), (139, 63, new[] { 2 }, 26, ""),
+        (24, 63, new[] { 0 }, 139, ""),
+        (19, 53, new[] { 0 }, 126, ""), (126, 53, new[] { 0 }, 19, ""),
+    };
+
+    public const int StationOfRace = -24;
+    public const int YsgarTask = 31;
+
+    private static readonly Dictionary<int, string> Names = new()
+    {
+        [0] = "Làng Aru", [1] = "Đồi hoa cúc", [7] = "Làng Mori", [14] = "Làng Kakarot",
+        [19] = "Thành phố Vegeta", [21] = "Nhà Gohan", [22] = "Nhà Moori", [23] = "Nhà Broly",
+        [24] = "Trạm tàu vũ trụ", [25] = "Trạm tàu vũ trụ", [26] = "Trạm tàu vũ trụ",
+        [27] = "Rừng Bamboo", [28] = "Rừng dương xỉ", [29] = "Rừng cọ", [45] = "Tháp Karin",
+        [48] = "Thần điện", [50] = "Vách núi", [52] = "Đại hội võ thuật", [53] = "Trại độc nhãn",
+        [68] = "Hành tinh Torren", [80] = "Thung lũng Torren", [84] = "Siêu thị", [102] = "Tương lai",
+        [109] = "Hành tinh Ysgar", [122] = "Ngũ Hành Sơn", [126] = "Vùng đất băng giá",
+        [129] = "Đấu trường võ thuật", [131] = "Ostrav", [139] = "Hành tinh ngục tù",
+        [149] = "Đảo kho báu", [160] = "Hành tinh thực vật",
+    };
+
     public static WorldDefs build()
     {
         var d = new WorldDefs();
         d.tileFlags[1] = new Dictionary<int, int> { [1] = WorldDefs.T_TOP, [2] = 1 };
-        d.startMaps = new[] { 0, 0, 0 };
-        d.homeMaps = new[] { 21, 21, 21 };
+        d.startMaps = new[] { 0, 7, 14 };
+        d.homeMaps = new[] { 21, 22, 23 };
+        d.capsuleMaps.AddRange(new[] { 0, 7, 14, 1 });
         d.hairs[0] = new[] { 64, 30, 31 };
         d.hairs[1] = new[] { 9, 29, 32 };
         d.hairs[2] = new[] { 6, 27, 28 };
@@ -27,6 +69,7 @@ public static class FallbackWorld
         addSkills(d);
         addNpcs(d);
         addMaps(d);
+        addLinks(d);
         addTask(d);
         return d;
     }
@@ -41,6 +84,7 @@ public static class FallbackWorld
         item(Gold, 9, "Vàng");
         item(Gems, 10, "Ngọc");
         item(Capsule, 12, "Viên nang dịch chuyển", gold: 1000, stack: true);
+        item(CapsuleVip, 12, "Viên nang đặc biệt", gems: 50);
         d.items[Shirt].options.Add((47, 5));
         d.items[Pants].options.Add((6, 20));
     }
@@ -76,33 +120,30 @@ public static class FallbackWorld
         shopMenu.entries.Add(new MenuEntry { caption = "Cửa hàng", action = MenuAction.shop, arg = 0 });
         shopMenu.entries.Add(new MenuEntry { caption = "Nói chuyện", action = MenuAction.say, say = "Chúc con đi đường bình an." });
         d.npcs[ShopNpc] = new NpcTemplateDef { id = ShopNpc, name = "Bà hạt mít", head = 1, body = 2, leg = 3, menu = shopMenu };
-        var guideMenu = new MenuDef { text = "Con muốn đi đâu?" };
-        var travel = new MenuEntry { caption = "Đến Cánh đồng", action = MenuAction.travel };
-        travel.travel[21] = 1;
-        travel.travel[0] = 1;
-        var sub = new MenuDef { text = "Đi xa hơn" };
-        var home = new MenuEntry { caption = "Về nhà", action = MenuAction.travel };
-        home.travel[0] = 21;
-        home.travel[1] = 21;
-        sub.entries.Add(home);
-        guideMenu.entries.Add(travel);
-        guideMenu.entries.Add(new MenuEntry { caption = "Nơi khác", action = MenuAction.submenu, submenu = sub });
-        d.npcs[GuideNpc] = new NpcTemplateDef { id = GuideNpc, name = "Ông già", head = 4, body = 5, leg = 6, menu = guideMenu };
+        d.npcs[GuideNpc] = new NpcTemplateDef { id = GuideNpc, name = "Ông già", head = 4, body = 5, leg = 6, greeting = "Chào con, hãy giúp dân làng!" };
+        foreach (int id in Links.Select(l => l.npc).Distinct().Where(id => !d.npcs.ContainsKey(id)))
+            d.npcs[id] = new NpcTemplateDef { id = id, name = "Người dẫn đường " + id, head = 4, body = 5, leg = 6, greeting = "Ta có thể đưa con đi." };
         var shop = new ShopDef { id = 0 };
         shop.tabs.Add(("Trang bị", new List<int> { Shirt, Pants }));
-        shop.tabs.Add(("Vật phẩm", new List<int> { Bean, Capsule }));
+        shop.tabs.Add(("Vật phẩm", new List<int> { Bean, Capsule, CapsuleVip }));
         d.shops[0] = shop;
     }
 
-    private static MapDef map(int id, string name, int planet)
+    public static string nameOf(int id) => Names.TryGetValue(id, out var n) ? n : "Bản đồ " + id;
+
+    private static MapDef map(WorldDefs d, int id)
     {
-        var m = new MapDef { id = id, name = name, planetId = planet, tileId = 1, width = Width, height = Height, spawnX = 200 };
+        if (d.maps.TryGetValue(id, out var existing)) return existing;
+        int planet = id is 7 or 22 or 25 ? 1 : id is 14 or 23 or 26 ? 2 : 0;
+        var m = new MapDef { id = id, name = nameOf(id), planetId = planet, tileId = 1, width = Width, height = Height, spawnX = 200 };
         m.tiles = new byte[Width * Height];
         for (int x = 0; x < Width; x++)
         {
             m.tiles[GroundRow * Width + x] = 1;
             for (int y = GroundRow + 1; y < Height; y++) m.tiles[y * Width + x] = 2;
         }
+        d.maps[id] = m;
+        d.mapNames[id] = m.name;
         return m;
     }
 
@@ -117,22 +158,58 @@ public static class FallbackWorld
 
     private static void addMaps(WorldDefs d)
     {
-        var village = map(0, "Làng Aru", 0);
-        var field = map(1, "Đồi hoa cúc", 0);
-        var home = map(21, "Nhà Gohan", 0);
-        exit(village, field, true);
-        exit(field, village, false);
-        exit(village, home, false);
-        exit(home, village, true);
-        village.npcs.Add(new NpcPlacement(GuideNpc, 300, GroundY));
-        home.npcs.Add(new NpcPlacement(ShopNpc, 400, GroundY));
-        home.npcs.Add(new NpcPlacement(GuideNpc, 500, GroundY));
-        for (int i = 0; i < 6; i++) field.mobs.Add(new MobSpawn(i < 4 ? Dino : Wolf, 250 + i * 90, GroundY));
-        foreach (var m in new[] { village, field, home })
+        for (int g = 0; g < 3; g++)
         {
-            d.maps[m.id] = m;
-            d.mapNames[m.id] = m.name;
+            var village = map(d, d.startMaps[g]);
+            var home = map(d, d.homeMaps[g]);
+            exit(home, village, true);
+            exit(village, home, false);
         }
+        var field = map(d, 1);
+        exit(d.maps[0], field, true);
+        exit(field, d.maps[0], false);
+        d.maps[0].npcs.Add(new NpcPlacement(GuideNpc, 300, GroundY));
+        foreach (int home in d.homeMaps) d.maps[home].npcs.Add(new NpcPlacement(ShopNpc, 400, GroundY));
+        d.maps[21].npcs.Add(new NpcPlacement(GuideNpc, 500, GroundY));
+        for (int i = 0; i < 6; i++) field.mobs.Add(new MobSpawn(i < 4 ? Dino : Wolf, 250 + i * 90, GroundY));
+    }
+
+    /// <summary>Places the NPCs of <see cref="Links"/> with menus whose entries lead where the table says.</summary>
+    private static void addLinks(WorldDefs d)
+    {
+        foreach (var (from, npc, path, to, caption) in Links)
+        {
+            var src = map(d, from);
+            if (to >= 0) map(d, to);
+            else for (int g = 0; g < 3; g++) map(d, -to + g);
+            var placed = src.npcs.FirstOrDefault(n => n.templateId == npc);
+            if (placed == null)
+            {
+                placed = new NpcPlacement(npc, 260 + 90 * src.npcs.Count, GroundY, menu: new MenuDef { text = "Con muốn đi đâu?" });
+                src.npcs.Add(placed);
+            }
+            var menu = placed.menu!;
+            for (int i = 0; i < path.Length - 1; i++)
+            {
+                var e = entry(menu, path[i]);
+                e.action = MenuAction.submenu;
+                e.caption = e.caption == "..." ? "Đi xa hơn" : e.caption;
+                menu = e.submenu ??= new MenuDef { text = "Con muốn đi đâu?" };
+            }
+            var last = entry(menu, path[^1]);
+            last.action = MenuAction.teleport;
+            last.arg = to >= 0 ? to : -to;
+            last.addRace = to < 0;
+            last.minTask = from == 19 && to == 109 ? YsgarTask : 0;
+            last.caption = caption.Length > 0 ? caption : to >= 0 ? "Đến " + nameOf(to) : "Về trạm tàu";
+        }
+    }
+
+    private static MenuEntry entry(MenuDef menu, int index)
+    {
+        while (menu.entries.Count <= index)
+            menu.entries.Add(new MenuEntry { caption = "...", action = MenuAction.say, say = "Trời hôm nay thật đẹp." });
+        return menu.entries[index];
     }
 
     private static void addTask(WorldDefs d)

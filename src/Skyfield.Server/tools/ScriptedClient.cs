@@ -257,6 +257,84 @@ public sealed class ScriptedClient : IDisposable, IFrameSink
 
     public void changeMap() => send(new Message(Cmd.MAP_CHANGE));
 
+    public void changeMapOffline() => send(new Message(Cmd.MAP_OFFLINE));
+
+    public void openMenu(int npcId)
+    {
+        var m = new Message(Cmd.OPEN_UI_MENU);
+        m.writer().writeShort(npcId);
+        send(m);
+    }
+
+    public void confirmMenu(int npcId, int select)
+    {
+        var m = new Message(Cmd.OPEN_UI_CONFIRM);
+        m.writer().writeShort(npcId);
+        m.writer().writeByte(select);
+        send(m);
+    }
+
+    /// <summary>USE_ITEM: type, where (1 = bag), bag index, and the template when the index is −1.</summary>
+    public void useItem(int type, int where, int index, int template = -1)
+    {
+        var m = new Message(Cmd.USE_ITEM);
+        m.writer().writeByte(type);
+        m.writer().writeByte(where);
+        m.writer().writeByte(index);
+        m.writer().writeShort(template);
+        send(m);
+    }
+
+    public void mapSelect(int index)
+    {
+        var m = new Message(Cmd.MAP_TRASPORT);
+        m.writer().writeByte(index);
+        send(m);
+    }
+
+    public void openZones() => send(new Message(Cmd.OPEN_UI_ZONE));
+
+    public void changeZone(int zoneId)
+    {
+        var m = new Message(Cmd.ZONE_CHANGE);
+        m.writer().writeByte(zoneId);
+        send(m);
+    }
+
+    public void buy(int moneyType, int templateId, int quantity = 1)
+    {
+        var m = new Message(Cmd.ITEM_BUY);
+        m.writer().writeByte(moneyType);
+        m.writer().writeShort(templateId);
+        if (quantity > 1) m.writer().writeShort(quantity);
+        send(m);
+    }
+
+    public void sell(int action, int bagIndex)
+    {
+        var m = new Message(Cmd.ITEM_SALE);
+        m.writer().writeByte(action);
+        m.writer().writeByte(1);
+        m.writer().writeShort(bagIndex);
+        send(m);
+    }
+
+    public void worldChat(string text)
+    {
+        var m = new Message(Cmd.CHAT_THEGIOI_CLIENT);
+        m.writer().writeUTF(text);
+        send(m);
+    }
+
+    /// <summary>Waits for the MAP_INFO that follows a MAP_CLEAR and returns its map id (after FINISH_LOADMAP).</summary>
+    public int waitForNewMap(int timeoutMs = 10_000)
+    {
+        waitFor(Cmd.MAP_CLEAR, timeoutMs);
+        var info = waitFor(Cmd.MAP_INFO, timeoutMs);
+        finishLoadMap();
+        return info.reader().readUnsignedByte();
+    }
+
     public void chat(string text)
     {
         var m = new Message(Cmd.CHAT_MAP);

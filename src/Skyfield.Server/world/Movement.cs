@@ -35,6 +35,8 @@ public sealed class Movement
         removeFromZone(p);
         if (clearFirst) p.send(Packets.mapClear());
         p.zone = zone;
+        p.rec.mapId = zone.map.id;
+        p.rec.zoneId = zone.id;
         p.menu = null;
         p.menuNpc = -1;
         zone.players.Add(p);

@@ -1,41 +1,56 @@
 namespace Skyfield.Server.World;
 
-/// <summary>Talking to NPCs: menus and sub-menus, travel links, shops, and the capsule destination list.</summary>
+/// <summary>Talking to NPCs: menus and sub-menus, travel links, shops, and the capsule destination list.
+/// The menu of an NPC is the one of its placement in the map when it has one, else its template's.</summary>
 public sealed class NpcDialogs
 {
     private readonly World w;
     public const string GoHome = "Về nhà", SpaceStation = "Trạm tàu vũ trụ", BackTo = "Về chỗ cũ: ";
+    public const string TooWeak = "Con chưa đủ sức để đến đó, hãy quay lại sau.";
+    public const string CannotGo = "Ta không thể đưa con đi lúc này.";
 
     public NpcDialogs(World w) { this.w = w; }
 
-    public void openMenu(Player p, int npcTemplateId)
+    private bool find(Player p, int npcTemplateId, out NpcTemplateDef npc, out MenuDef? menu)
     {
+        npc = null!;
+        menu = null;
         var z = p.zone;
-        if (z == null || p.dead) return;
-        if (!z.hasNpc(npcTemplateId) || !w.defs.npcs.TryGetValue(npcTemplateId, out var npc))
+        if (z == null || p.dead) return false;
+        var placed = z.findNpc(npcTemplateId);
+        if (placed == null || !w.defs.npcs.TryGetValue(npcTemplateId, out var t))
         {
             w.log.debug($"{p.name}: no NPC {npcTemplateId} on map {z.map.id}");
-            return;
+            return false;
         }
+        npc = t;
+        menu = placed.menu ?? t.menu;
+        return true;
+    }
+
+    public void openMenu(Player p, int npcTemplateId)
+    {
+        if (!find(p, npcTemplateId, out var npc, out var menu)) return;
         w.tasks.onTalk(p, npcTemplateId);
         p.menuNpc = npcTemplateId;
-        p.menu = npc.menu;
-        if (npc.menu == null || npc.menu.entries.Count == 0)
+        p.menu = menu;
+        if (menu == null || menu.entries.Count == 0)
         {
             p.send(Packets.npcSay(npcTemplateId, npc.greeting.Length > 0 ? npc.greeting : $"{npc.name}: Chào con!"));
             return;
         }
-        p.send(Packets.npcMenu(npcTemplateId, npc.menu.text, npc.menu.entries.Select(e => e.caption).ToList()));
+        sendMenu(p, npc.id, menu);
     }
 
+    /// <summary>The player picked entry <paramref name="select"/> of the menu it was last shown by that NPC
+    /// (or of the NPC's first menu when none is open, as the travel automation confirms blind).</summary>
     public void confirm(Player p, int npcTemplateId, int select)
     {
-        var z = p.zone;
-        if (z == null || p.dead || !z.hasNpc(npcTemplateId) || !w.defs.npcs.TryGetValue(npcTemplateId, out var npc)) return;
+        if (!find(p, npcTemplateId, out var npc, out var top)) return;
         if (p.menuNpc != npcTemplateId || p.menu == null)
         {
             p.menuNpc = npcTemplateId;
-            p.menu = npc.menu;
+            p.menu = top;
         }
         var menu = p.menu;
         if (menu == null || select < 0 || select >= menu.entries.Count)
@@ -46,44 +61,43 @@ public sealed class NpcDialogs
         perform(p, npc, menu.entries[select]);
     }
 
+    private void sendMenu(Player p, int npcId, MenuDef menu) =>
+        p.send(Packets.npcMenu(npcId, menu.text, menu.entries.Select(e => e.caption).ToList()));
+
     private void perform(Player p, NpcTemplateDef npc, MenuEntry e)
     {
-        switch (e.action)
+        if (e.action == MenuAction.submenu && e.submenu != null)
         {
-            case MenuAction.submenu when e.submenu != null:
-                p.menu = e.submenu;
-                p.send(Packets.npcMenu(npc.id, e.submenu.text, e.submenu.entries.Select(x => x.caption).ToList()));
-                return;
-            case MenuAction.teleport:
-                travelTo(p, e.arg);
-                break;
-            case MenuAction.travel:
-                if (e.travel.TryGetValue(p.zone!.map.id, out int target)) travelTo(p, target);
-                else p.send(Packets.npcSay(npc.id, "Ta không thể đưa con đi từ đây."));
-                break;
-            case MenuAction.shop:
-                openShop(p, e.arg);
-                break;
-            case MenuAction.say:
-                p.send(Packets.npcSay(npc.id, e.say.Length > 0 ? e.say : npc.greeting));
-                break;
-            case MenuAction.task:
-                w.tasks.onTalk(p, npc.id);
-                break;
+            p.menu = e.submenu;
+            sendMenu(p, npc.id, e.submenu);
+            return;
         }
         p.menu = null;
         p.menuNpc = -1;
+        switch (e.action)
+        {
+            case MenuAction.teleport: travel(p, npc, e); break;
+            case MenuAction.shop: openShop(p, e.arg); break;
+            case MenuAction.say: p.send(Packets.npcSay(npc.id, e.say.Length > 0 ? e.say : npc.greeting)); break;
+            case MenuAction.task: w.tasks.onTalk(p, npc.id); break;
+        }
     }
 
-    private void travelTo(Player p, int mapId)
+    private void travel(Player p, NpcTemplateDef npc, MenuEntry e)
     {
-        if (!w.defs.maps.TryGetValue(mapId, out var map))
+        if (p.rec.taskId < e.minTask)
         {
-            w.log.warn($"menu travel to unknown map {mapId}");
+            p.send(Packets.npcSay(npc.id, TooWeak));
             return;
         }
-        int from = p.zone!.map.id;
-        w.movement.teleport(p, map.id, w.movement.arrivalAt(map, from));
+        int target = e.arg + (e.addRace ? Math.Clamp(p.rec.gender, 0, 2) : 0);
+        if (!w.defs.maps.TryGetValue(target, out var map) || map.id == p.zone!.map.id)
+        {
+            w.log.warn($"menu travel of NPC {npc.id} to map {target} is not possible");
+            p.send(Packets.npcSay(npc.id, CannotGo));
+            return;
+        }
+        w.movement.teleport(p, map.id, w.movement.arrivalAt(map, p.zone.map.id));
     }
 
     public void openShop(Player p, int shopId)
@@ -97,21 +111,28 @@ public sealed class NpcDialogs
     public void openCapsule(Player p, int bagIndex)
     {
         if (p.zone == null) return;
+        p.capsuleList = capsuleDestinations(p);
+        var item = p.rec.bag[bagIndex];
+        if (item != null && item.templateId == Inventory.CapsuleNormal) w.inventory.consume(p, bagIndex);
+        p.send(Packets.mapTransport(p.capsuleList));
+    }
+
+    /// <summary>Home, the race's space station, the map of the last capsule use, then the world's other
+    /// capsule destinations; never the map the player stands in.</summary>
+    public List<(string name, string planet, int mapId)> capsuleDestinations(Player p)
+    {
         int g = Math.Clamp(p.rec.gender, 0, 2);
         var list = new List<(string, string, int)>();
         void add(string name, int mapId)
         {
-            if (w.defs.maps.TryGetValue(mapId, out var m) && m.id != p.zone!.map.id)
+            if (w.defs.maps.TryGetValue(mapId, out var m) && m.id != p.zone!.map.id && list.All(x => x.Item3 != m.id))
                 list.Add((name, w.defs.planetNames.GetValueOrDefault(m.planetId, ""), m.id));
         }
         add(GoHome, w.defs.homeMaps[g]);
         add(SpaceStation, 24 + g);
         if (p.lastMapBeforeCapsule >= 0) add(BackTo + w.defs.mapName(p.lastMapBeforeCapsule), p.lastMapBeforeCapsule);
-        foreach (int id in w.defs.startMaps) add(w.defs.mapName(id), id);
-        p.capsuleList = list;
-        var item = p.rec.bag[bagIndex];
-        if (item != null && item.templateId == Inventory.CapsuleNormal) w.inventory.consume(p, bagIndex);
-        p.send(Packets.mapTransport(list));
+        foreach (int id in w.defs.capsuleMaps) add(w.defs.mapName(id), id);
+        return list;
     }
 
     public void mapSelect(Player p, int index)

@@ -109,9 +109,10 @@ public sealed class World
     {
         if (!online.TryGetValue(p.charId, out var cur) || cur != p) return Task.CompletedTask;
         online.Remove(p.charId);
+        var saved = save(p);
         movement.removeFromZone(p);
         log.info($"{p.name} (#{p.charId}) leaves the world: {reason}");
-        return save(p);
+        return saved;
     }
 
     public Task save(Player p)

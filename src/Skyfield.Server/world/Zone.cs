@@ -50,9 +50,12 @@ public sealed class Zone
             if (p != except) p.send(m);
     }
 
-    public bool hasNpc(int templateId)
+    public bool hasNpc(int templateId) => findNpc(templateId) != null;
+
+    /// <summary>The first NPC of that template standing in this map.</summary>
+    public NpcPlacement? findNpc(int templateId)
     {
-        foreach (var n in map.npcs) if (n.templateId == templateId) return true;
-        return false;
+        foreach (var n in map.npcs) if (n.templateId == templateId) return n;
+        return null;
     }
 }

@@ -21,6 +21,8 @@ public partial class GameCanvas : IActionListener
     public static MyVector listPoint = new();
 
     public static int gameTick, taskTick;
+    /// <summary>Vertical lift of animation layers 1–3 (world shake and similar).</summary>
+    public static int transY;
     public static long timeNow;
     public static bool isEff1, isEff2;
     public static long timeTickEff1, timeTickEff2;
@@ -382,10 +384,12 @@ public partial class GameCanvas : IActionListener
         if (i >= 0 && i < ServerListScreen.address.Length && i < ServerListScreen.port.Length)
         {
             GameMidlet.IP = ServerListScreen.address[i];
-            GameMidlet.PORT = ServerListScreen.port[i];
+            GameMidlet.PORT = ServerListScreen.portOf(i);
         }
         ServerListScreen.testConnect = 2;
         Rms.saveRMSInt("svselect", i);
+        LoginFlow.onConnected();
+        LoginFlow.fillClientInfo();
         Service.gI().setClientType();
         Service.gI().androidPack();
     }
@@ -504,6 +508,8 @@ public partial class GameCanvas : IActionListener
             || ServerListScreen.waitToLogin || ServerListScreen.isGetData;
         if (!waiting) return;
         paintChangeMap(g);
+        if (ServerListScreen.isGetData)
+            mFont.tahoma_7b_white.drawString(g, mResources.downloading_data + ResourcePack.percent() + "%", hw, h / 2 + 45, mFont.CENTER);
         long now = mSystem.currentTimeMillis();
         if (timeLoading > 0 && (loginScr == null || loginScr.timeLogin <= 0))
         {

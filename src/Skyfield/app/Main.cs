@@ -207,7 +207,8 @@ public class Main : IHostCallbacks
         InfoMe.gI().loadCharId();
         Panel.loadBg();
         Menu.loadBg();
-        SoundMn.gI().loadSound(TileMap.mapID);
+        // A player who switched sound off (stored 0) gets no clips loaded until it is switched on again.
+        if (Rms.loadRMSInt("isPlaySound") != 0) SoundMn.gI().loadSound(TileMap.mapID);
     }
 
     // ---- lifecycle -----------------------------------------------------------------------------

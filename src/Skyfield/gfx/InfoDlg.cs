@@ -9,7 +9,7 @@ public static class InfoDlg
     public static void show(string title, string? subtitle, int delay)
     {
         InfoDlg.title = title;
-        subtitle = subtitle;
+        InfoDlg.subtitle = subtitle;
         InfoDlg.delay = delay;
         isShow = true;
     }

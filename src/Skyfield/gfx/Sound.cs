@@ -33,9 +33,6 @@ public static class Sound
     /// <summary>Number of times the clip tables were filled (once per run).</summary>
     public static int loadCount;
 
-    /// <summary>Whether the user has sound switched on (the canvas's setting).</summary>
-    public static Func<bool> soundEnabled = () => SoundMn.isPlaySound;
-
     /// <summary>The command centre's downloaded music list, when it has one.</summary>
     public static Func<IReadOnlyList<IAudioClip?>>? playlist;
     public static bool isPlayingPlaylist;
@@ -99,7 +96,7 @@ public static class Sound
         catch (Exception e) { mSystem.println("Sound: no source: " + e.Message); return null; }
     }
 
-    private static bool canPlay() => !isNotPlay && soundEnabled();
+    private static bool canPlay() => !isNotPlay && GameCanvas.isPlaySound;
 
     /// <summary>Plays effect id once at the volume; overlapping plays are allowed.</summary>
     public static void playSound(int id, float volume)

@@ -18,9 +18,6 @@ public class SoundMn
     public static int cout = 1;
     public static bool IsDelAcc;
 
-    /// <summary>The user's sound switch (stored as "isPlaySound"); on until a record says otherwise.</summary>
-    public static bool isPlaySound = true;
-
     /// <summary>The option captions built by <see cref="getStrOption"/>.</summary>
     public static string[] strOption = System.Array.Empty<string>();
 
@@ -97,8 +94,11 @@ public class SoundMn
     /// <summary>Effect id at the volume; the position is ignored.</summary>
     public void playSound(int x, int y, int id, float volume) => Sound.playSound(id, volume);
 
-    /// <summary>Loads every clip (once).</summary>
-    public void loadSound(int mapID) => Sound.init(loopIds, effectIds);
+    /// <summary>Loads every clip, once, when sound is switched on.</summary>
+    public void loadSound(int mapID)
+    {
+        if (GameCanvas.isPlaySound) Sound.init(loopIds, effectIds);
+    }
 
     public void stopAll() => Sound.stopAllz();
 
@@ -114,48 +114,52 @@ public class SoundMn
 
     // ---------- option toggles ----------
 
+    /// <summary>Sound effects on or off ("isPlaySound"); switching on loads the clips (once).</summary>
     public void soundToolOption()
     {
-        isPlaySound = !isPlaySound;
-        if (isPlaySound) loadSound(0);
-        Rms.saveRMSInt("isPlaySound", isPlaySound ? 1 : 0);
+        GameCanvas.isPlaySound = !GameCanvas.isPlaySound;
+        if (GameCanvas.isPlaySound) loadSound(TileMap.mapID);
+        Rms.saveRMSInt("isPlaySound", GameCanvas.isPlaySound ? 1 : 0);
         getStrOption();
     }
 
-    public static bool isPaintChatVip = true, isAnalog, isLowGraphic, isPaintAura = true, isPaintAura2 = true, isBGM = true;
-
+    /// <summary>The server-wide chat line ("serverchat": 1 hides it).</summary>
     public void chatVipToolOption()
     {
-        isPaintChatVip = !isPaintChatVip;
-        Rms.saveRMSInt("serverchat", isPaintChatVip ? 0 : 1);
+        GameScr.isPaintChatVip = !GameScr.isPaintChatVip;
+        Rms.saveRMSInt("serverchat", GameScr.isPaintChatVip ? 0 : 1);
         getStrOption();
     }
 
+    /// <summary>The on-screen analog stick ("analog"); the skill bar moves to make room for it.</summary>
     public void analogToolOption()
     {
-        isAnalog = !isAnalog;
-        Rms.saveRMSInt("analog", isAnalog ? 1 : 0);
+        GameScr.isAnalog = GameScr.isAnalog != 0 ? 0 : 1;
+        Rms.saveRMSInt("analog", GameScr.isAnalog);
+        GameScr.gI().repositionSkillBar();
         getStrOption();
     }
 
+    /// <summary>Low-detail graphics ("lowGraphic": 1 low).</summary>
     public void CaseSizeScr()
     {
-        isLowGraphic = !isLowGraphic;
-        Rms.saveRMSInt("lowGraphic", isLowGraphic ? 1 : 0);
+        GameCanvas.lowGraphic = !GameCanvas.lowGraphic;
+        Panel.graphics = GameCanvas.lowGraphic ? 1 : 0;
+        Rms.saveRMSInt("lowGraphic", Panel.graphics);
         getStrOption();
     }
 
     public void AuraToolOption()
     {
-        isPaintAura = !isPaintAura;
-        Rms.saveRMSInt("isPaintAura", isPaintAura ? 1 : 0);
+        Char.isPaintAura = !Char.isPaintAura;
+        Rms.saveRMSInt("isPaintAura", Char.isPaintAura ? 1 : 0);
         getStrOption();
     }
 
     public void AuraToolOption2()
     {
-        isPaintAura2 = !isPaintAura2;
-        Rms.saveRMSInt("isPaintAura2", isPaintAura2 ? 1 : 0);
+        Char.isPaintAura2 = !Char.isPaintAura2;
+        Rms.saveRMSInt("isPaintAura2", Char.isPaintAura2 ? 1 : 0);
         getStrOption();
     }
 
@@ -167,13 +171,13 @@ public class SoundMn
     {
         strOption = new[]
         {
-            check(isPlaySound) + mResources.soundSfx,
-            check(isBGM) + mResources.soundBgm,
-            check(isPaintChatVip) + mResources.optServerChat,
-            check(isAnalog) + mResources.analog,
-            check(isLowGraphic) + mResources.cauhinhthap,
-            check(isPaintAura) + mResources.optAura,
-            check(isPaintAura2) + mResources.optAura2,
+            check(GameCanvas.isPlaySound) + mResources.soundSfx,
+            check(BGMManager.isBGM) + mResources.soundBgm,
+            check(GameScr.isPaintChatVip) + mResources.optServerChat,
+            check(GameScr.isAnalog != 0) + mResources.analog,
+            check(GameCanvas.lowGraphic) + mResources.cauhinhthap,
+            check(Char.isPaintAura) + mResources.optAura,
+            check(Char.isPaintAura2) + mResources.optAura2,
         };
     }
 }

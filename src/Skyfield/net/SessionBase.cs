@@ -11,6 +11,8 @@ public abstract class SessionBase : ISession
     public const int CONNECT_THROTTLE_MS = 50;
     /// <summary>Above this much queued payload the receiver stops reading until the main thread catches up.</summary>
     public const long MAX_QUEUED_BYTES = 64L * 1024 * 1024;
+    /// <summary>Connection events kept for <see cref="pollEvent"/>; older ones are dropped beyond this.</summary>
+    public const int MAX_EVENTS = 16;
 
     /// <summary>Debug lines ("SEND MSG: ...") only when on.</summary>
     public static bool isTest;
@@ -28,12 +30,25 @@ public abstract class SessionBase : ISession
 
     public long timeConnected;
     public int sendByteCount, recvByteCount;
-    public string strRecvByteCount = "";
+
+    /// <summary>Traffic total as text: t / 1024, ".", (t mod 1024) / 102, "Kb" (the digit after the point
+    /// can reach 10); empty before anything was received.</summary>
+    public string strRecvByteCount
+    {
+        get
+        {
+            if (recvByteCount == 0) return "";
+            long t = (long)sendByteCount + recvByteCount;
+            return t / 1024 + "." + t % 1024 / 102 + "Kb";
+        }
+    }
     public string host = "";
     public int port;
     public long timeWaitConnect;
 
-    /// <summary>The key-message address fields (host, port, connect flag), from this session's key message.</summary>
+    /// <summary>Takes the key-message address fields (host, port, connect flag) of this session's key
+    /// message; unset, they go to <see cref="GameMidlet.IP2"/>, <see cref="GameMidlet.PORT2"/> and
+    /// <see cref="GameMidlet.isConnect2"/> (the application's own sessions only).</summary>
     public Action<string, int, bool>? onSecondServer;
 
     /// <summary>Milliseconds of a monotonic clock; replaceable for tests.</summary>
@@ -44,10 +59,14 @@ public abstract class SessionBase : ISession
 
     private SessionLink? link;
     private readonly object connectLock = new();
+    private readonly Queue<SessionEvent> events = new();
     private long queuedBytes;
     private int mainThreadId = -1;
 
     protected abstract BulkCommands bulkCommands { get; }
+    /// <summary>True for the application's own session (the <c>gI()</c> instance), which alone writes
+    /// the application-wide fields; separate instances (tests, tools) keep to themselves.</summary>
+    protected abstract bool isSingleton { get; }
     protected abstract string traceLabel { get; }
 
     public System.Net.Sockets.Socket? sc => link?.socket;
@@ -95,6 +114,53 @@ public abstract class SessionBase : ISession
     public void close() => cleanNetwork();
 
     public void clearSendingMessage() => sender.clear();
+
+    /// <summary>Main thread: takes this session's oldest unhandled connection event. Every event also
+    /// reaches the handler (which raises the dispatcher's flags); this queue keeps the events of each
+    /// session apart and in order, so that a caller can serve them one by one instead of the flags.</summary>
+    public bool pollEvent(out SessionEvent e)
+    {
+        lock (events)
+        {
+            if (events.Count == 0)
+            {
+                e = default;
+                return false;
+            }
+            e = events.Dequeue();
+            return true;
+        }
+    }
+
+    /// <summary>Drops the connection events not yet polled.</summary>
+    public void clearEvents() { lock (events) events.Clear(); }
+
+    public int pendingEvents { get { lock (events) return events.Count; } }
+
+    /// <summary>Records the event for <see cref="pollEvent"/> and tells the handler (on the calling network thread).</summary>
+    private void raise(SessionEvent e)
+    {
+        lock (events)
+        {
+            if (events.Count >= MAX_EVENTS) events.Dequeue();
+            events.Enqueue(e);
+        }
+        var h = messageHandler;
+        if (h == null) return;
+        try
+        {
+            switch (e)
+            {
+                case SessionEvent.ConnectOK: h.onConnectOK(isMainSession); break;
+                case SessionEvent.ConnectionFail: h.onConnectionFail(isMainSession); break;
+                default: h.onDisconnected(isMainSession); break;
+            }
+        }
+        catch (Exception ex)
+        {
+            NetLog.error(traceLabel + " connection event handler failed: " + ex.Message);
+        }
+    }
 
     /// <summary>Main thread: hands the messages waiting at the start of the call to the handler, in
     /// arrival order, unless the dispatcher holds reading.</summary>
@@ -191,7 +257,7 @@ public abstract class SessionBase : ISession
                 connecting = false;
             }
             writeFrame(l, new Message(KeyMessage.GET_SESSION_ID));
-            if (l.alive) messageHandler?.onConnectOK(isMainSession);
+            if (l.alive) raise(SessionEvent.ConnectOK);
             collectorThread = new Thread(() => receiveLoop(l)) { IsBackground = true, Name = traceLabel + " receiver" };
             collectorThread.Start();
         }
@@ -200,7 +266,7 @@ public abstract class SessionBase : ISession
             if (!l.alive) return;
             NetLog.warning(traceLabel + " connect failed: " + host + ":" + port + " " + e.Message);
             closeLink(l);
-            messageHandler?.onConnectionFail(isMainSession);
+            raise(SessionEvent.ConnectionFail);
         }
     }
 
@@ -249,15 +315,15 @@ public abstract class SessionBase : ISession
     private void writeFrame(SessionLink l, Message m)
     {
         int n = m.payloadLength;
-        bool written;
-        lock (l.writeLock) written = l.writer!.write(m);
-        if (!written)
+        if (n > FrameFormat.MAX_SHORT_LENGTH)
         {
             NetLog.warning(traceLabel + ": message " + m.command + " of " + n + " bytes is too long for a frame; not sent");
             return;
         }
-        sendByteCount += n + 5;
+        // Traced before the write, so the line is there by the time the peer can answer.
         MessageTracer.trace(traceLabel, true, MessageTracer.Flow.ToServer, m);
+        lock (l.writeLock) l.writer!.write(m);
+        sendByteCount += n + 5;
     }
 
     // ----- receiver thread -----
@@ -302,9 +368,7 @@ public abstract class SessionBase : ISession
         try
         {
             recvByteCount += payload.Length + 5;
-            long t = sendByteCount + recvByteCount;
-            strRecvByteCount = t / 1024 + "." + t % 1024 / 102 + "Kb";
-            MessageTracer.trace(traceLabel, false, MessageTracer.Flow.ToClient, command, MemoryMarshal.AsBytes(payload.AsSpan()));
+            if (MessageTracer.isOn) MessageTracer.trace(traceLabel, false, MessageTracer.Flow.ToClient, command, MemoryMarshal.AsBytes(payload.AsSpan()));
             if (command == KeyMessage.GET_SESSION_ID) installKey(l, payload);
             else onRecieveMsg(new Message(command, payload));
         }
@@ -337,7 +401,13 @@ public abstract class SessionBase : ISession
             NetLog.warning(traceLabel + ": key message without the auxiliary server fields");
             return;
         }
-        onSecondServer?.Invoke(km.host, km.port, km.connectSecond);
+        if (onSecondServer != null) onSecondServer(km.host, km.port, km.connectSecond);
+        else if (isSingleton)
+        {
+            GameMidlet.IP2 = km.host;
+            GameMidlet.PORT2 = km.port;
+            GameMidlet.isConnect2 = km.connectSecond;
+        }
         onKeyAddress(km);
     }
 
@@ -348,16 +418,7 @@ public abstract class SessionBase : ISession
         if (!l.alive) return;
         bool failed = l.keyFailed || nowMs() - l.timeConnected < FAIL_WINDOW_MS;
         closeLink(l);
-        if (messageHandler == null) return;
-        try
-        {
-            if (failed) messageHandler.onConnectionFail(isMainSession);
-            else messageHandler.onDisconnected(isMainSession);
-        }
-        catch (Exception e)
-        {
-            NetLog.error(traceLabel + " connection event handler failed: " + e.Message);
-        }
+        raise(failed ? SessionEvent.ConnectionFail : SessionEvent.Disconnected);
     }
 
     private void closeLink(SessionLink l)

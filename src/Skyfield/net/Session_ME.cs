@@ -8,14 +8,16 @@ public class Session_ME : SessionBase
     /// <summary>Number of <see cref="sendMessage"/> calls.</summary>
     public int count;
 
-    /// <summary>The server screen's connection test state: -1 while an attempt runs, 0 after teardown.</summary>
+    /// <summary>Takes the server screen's connection test state (-1 while an attempt runs, 0 after
+    /// teardown); unset, it is written to <see cref="ServerListScreen.testConnect"/>.</summary>
     public Action<int>? testConnectChanged;
 
-    /// <summary>Starts the auxiliary connection when the key message asks for it. Unset, the second
-    /// session connects to the host and port of the key message (when it is not connected already).</summary>
+    /// <summary>Starts the auxiliary connection when the key message asks for it. Unset, it is
+    /// <see cref="secondSession"/> that connects to the host and port of the key message, or, without
+    /// one, the canvas's <see cref="GameCanvas.connect2"/>.</summary>
     public Action<string, int>? connectSecond;
 
-    /// <summary>The session <see cref="connectSecond"/> falls back to.</summary>
+    /// <summary>A second session of its own (tests); null for the application's singleton.</summary>
     public ISession? secondSession;
 
     public Session_ME()
@@ -26,6 +28,7 @@ public class Session_ME : SessionBase
 
     protected override BulkCommands bulkCommands => BulkCommands.mainSession;
     protected override string traceLabel => "main";
+    protected override bool isSingleton => ReferenceEquals(this, instance);
 
     public override void sendMessage(Message message)
     {
@@ -33,9 +36,15 @@ public class Session_ME : SessionBase
         base.sendMessage(message);
     }
 
-    protected override void onAttemptStart() => testConnectChanged?.Invoke(-1);
+    protected override void onAttemptStart() => setTestConnect(-1);
 
-    protected override void onTeardown() => testConnectChanged?.Invoke(0);
+    protected override void onTeardown() => setTestConnect(0);
+
+    private void setTestConnect(int v)
+    {
+        if (testConnectChanged != null) testConnectChanged(v);
+        else if (isSingleton) ServerListScreen.testConnect = v;
+    }
 
     protected override void onKeyAddress(KeyMessage km)
     {
@@ -45,9 +54,14 @@ public class Session_ME : SessionBase
             connectSecond(km.host, km.port);
             return;
         }
-        var second = secondSession ?? Session_ME2.gI();
-        if (second.isConnected()) return;
+        if (secondSession == null)
+        {
+            if (isSingleton) GameCanvas.connect2();
+            else NetLog.warning("main: key message asks for a second connection, but this session has none");
+            return;
+        }
+        if (secondSession.isConnected()) return;
         NetLog.line("IP2= " + km.host + " PORT 2= " + km.port);
-        second.connect(km.host, km.port);
+        secondSession.connect(km.host, km.port);
     }
 }

@@ -14,6 +14,7 @@ public class Session_ME2 : SessionBase
 
     protected override BulkCommands bulkCommands => BulkCommands.secondSession;
     protected override string traceLabel => "aux";
+    protected override bool isSingleton => ReferenceEquals(this, instance);
 
     protected override void onSenderStarted() => NetLog.line("new -----");
 }

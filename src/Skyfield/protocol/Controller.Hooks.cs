@@ -26,7 +26,7 @@ public partial class Controller
     /// <summary>True while the automation hunts every monster (big messages are then skipped).</summary>
     public virtual bool isHuntAll() => false;
     /// <summary>The number of servers in the server list.</summary>
-    public virtual int serverCount() => 0;
+    public virtual int serverCount() => ServerListScreen.address.Length;
     /// <summary>The settings record the server keeps under that decimal name; null when there is none.</summary>
     public virtual sbyte[]? loadServerRecord(string name) => null;
     /// <summary>Stores a record the server keeps under that decimal name.</summary>
@@ -35,38 +35,38 @@ public partial class Controller
     // ---- login and server choice -----------------------------------------------------------------
 
     /// <summary>Top-level 0: the character list, read by the login screens.</summary>
-    public virtual void readLogin(Message msg) { }
+    public virtual void readLogin(Message msg) => LoginFlow.readLogin(msg);
     public virtual void onRegisterResult(Message msg) { }
     /// <summary>Top-level 2: the account has no character; the creation screen opens.</summary>
-    public virtual void onNoCharacter() { }
-    public virtual void onServerList(string list, bool topUpAllowed, sbyte adminLink) { }
+    public virtual void onNoCharacter() => LoginFlow.onNoCharacter();
+    public virtual void onServerList(string list, bool topUpAllowed, sbyte adminLink) => LoginFlow.onServerList(list, topUpAllowed, adminLink);
     /// <summary>1 asks for an immediate new login with the stored account.</summary>
-    public virtual void onLoginFail(sbyte value) { }
-    public virtual void onGuestLogin(string guestName) { }
+    public virtual void onLoginFail(sbyte value) => LoginFlow.onLoginFail(value);
+    public virtual void onGuestLogin(string guestName) => LoginFlow.onGuestLogin(guestName);
     /// <summary>The registration screen opens.</summary>
-    public virtual void onUserInfo() { }
+    public virtual void onUserInfo() => LoginFlow.onUserInfo();
     /// <summary>The server chose the server at this index (already checked against the list).</summary>
-    public virtual void onAutoServer(int index) { }
+    public virtual void onAutoServer(int index) => LoginFlow.onAutoServer(index);
     /// <summary>The login screen waits this many seconds before the next attempt.</summary>
-    public virtual void onLoginDelay(short seconds) { }
-    public virtual void onDialogMessage(string text) { }
+    public virtual void onLoginDelay(short seconds) => LoginFlow.onLoginDelay(seconds);
+    public virtual void onDialogMessage(string text) => LoginFlow.onDialogMessage(text);
     public virtual void onServerScreen() { }
     public virtual void onDelAcc(Message msg) { }
 
     // ---- game data and images -------------------------------------------------------------------
 
-    public virtual void createData(Message msg) { }
+    public virtual void createData(Message msg) => GameDataCache.createData(service, msg);
     /// <summary>Out-of-map 4: the data versions (the sub-command byte is already read).</summary>
-    public virtual void onUpdateVersion(Message msg) { }
-    public virtual void createMap(Message msg) { }
-    public virtual void createSkill(Message msg) { }
-    public virtual void createItem(Message msg) { }
-    public virtual void onImageSource(Message msg) { }
-    public virtual void onSmallImageVersion(Message msg) { }
-    public virtual void onBgItemVersion(Message msg) { }
-    public virtual void onSetClientType(Message msg) { }
+    public virtual void onUpdateVersion(Message msg) => GameDataCache.onUpdateVersion(service, msg);
+    public virtual void createMap(Message msg) => GameDataCache.createMap(service, msg);
+    public virtual void createSkill(Message msg) => GameDataCache.createSkill(service, msg);
+    public virtual void createItem(Message msg) => GameDataCache.createItem(service, msg);
+    public virtual void onImageSource(Message msg) => ResourcePack.onImageSource(service, msg);
+    public virtual void onSmallImageVersion(Message msg) => ResourcePack.onSmallImageVersion(msg);
+    public virtual void onBgItemVersion(Message msg) => ResourcePack.onBgItemVersion(msg);
+    public virtual void onSetClientType(Message msg) => ResourcePack.onSetClientType(msg.reader().readByte());
     public virtual void onImageSourceList((string id, sbyte version)[] list) { }
-    public virtual void onIcon(int id, sbyte[]? png) { }
+    public virtual void onIcon(int id, sbyte[]? png) => SmallImage.setIcon(id, Image.createImage(png));
     public virtual void onImageByName(string name, sbyte nFrame, sbyte[]? png) { }
     public virtual void onEffData(short id, sbyte[]? data, sbyte kind, sbyte[]? png) { }
     /// <summary>Sprite data of one monster template; for data types 1 and 2 the boss frame table is still

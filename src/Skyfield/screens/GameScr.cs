@@ -1,5 +1,5 @@
 /// <summary>The in-world screen. Placeholder until the game screen lands.</summary>
-public class GameScr : mScreen, IActionListener
+public partial class GameScr : mScreen, IActionListener
 {
     private static GameScr? instance;
     public static GameScr gI() => instance ??= new GameScr();
@@ -19,6 +19,9 @@ public class GameScr : mScreen, IActionListener
     public static void loadBg() { }
 
     public void actionPerform(int idAction, object? p) { }
+
+    /// <summary>Moves the touch skill bar to fit the analog stick option.</summary>
+    public void repositionSkillBar() { }
 
     public void perform(int idAction, object? p) => actionPerform(idAction, p);
 }

@@ -1,5 +1,5 @@
 /// <summary>The tabbed side panel. Placeholder until the panel lands.</summary>
-public class Panel : IActionListener
+public partial class Panel : IActionListener
 {
     public static int graphics;
     public static int WIDTH_PANEL = 176;

@@ -1,14 +1,252 @@
-/// <summary>A character of the world. Placeholder until the character layer lands.</summary>
-public class Char
+/// <summary>
+/// A character of the world: the player's own character, its pet fighters and the other players the
+/// server reports. The state the server messages write lives here; the per-frame movement, focus search
+/// and painting come with the character layer.
+/// </summary>
+public partial class Char : IMapObject
 {
-    public static bool isLoadingMap, ischangingMap, isLockKey;
+    public const int A_STAND = 1, A_RUN = 2, A_JUMP = 3, A_FALL = 4, A_DEADFLY = 5, A_NOTHING = 6, A_ATTK = 7,
+        A_INJURE = 8, A_AUTOJUMP = 9, A_FLY = 10, SKILL_STAND = 12, SKILL_FALL = 13, A_DEAD = 14, A_HIDE = 15,
+        A_RESETPOINT = 16;
+    public const sbyte PK_NORMAL = 0, PK_PHE = 1, PK_BANG = 2, PK_THIDAU = 3, PK_LUYENTAP = 4, PK_TUDO = 5;
+
+    public static bool isLoadingMap, ischangingMap, isLockKey, isManualFocus;
     public static bool isPaintAura = true, isPaintAura2 = true;
     public static ChatPopup? chatPopup;
+    /// <summary>Head part ids that have two animation frames, from the item data group.</summary>
+    public static short[][] Arr_Head_2Fr = [];
+    /// <summary>The player's active timed items.</summary>
+    public static MyVector vItemTime = new();
 
-    private static Char? me;
-    public static Char myCharz() => me ??= new Char();
+    private static Char? myChar, myPet, myPet2;
 
-    public bool isAttack;
-    public int statusMe;
-    public int cx, cy;
+    /// <summary>The player's own character, created on first use.</summary>
+    public static Char myCharz() => myChar ??= new Char { me = true, cmtoChar = true };
+    public static Char myPetz() => myPet ??= new Char();
+    public static Char MyPet2z() => myPet2 ??= new Char();
+
+    /// <summary>Drops the player's character and pets (on the return to the login screen).</summary>
+    public static void clearMyChar()
+    {
+        myChar = null;
+        myPet = null;
+        myPet2 = null;
+    }
+
+    // identity
+    public bool me, cmtoChar;
+    public int charID;
+    public string cName = "";
+    public int cgender, clevel, clanID, ctaskId;
+    public bool isCopy;
+    public sbyte cFlag, cTypePk, cPk, role;
+    public int rank;
+    public short cLevelPercent;
+
+    // statistics
+    public long cHP, cHPFull, cHPNew, cMP, cMPFull, cDamFull, cHPGoc, cMPGoc, cDamGoc;
+    public long cDefGoc, cCriticalGoc, cDefull, cCriticalFull;
+    public long cPower, cTiemNang;
+    public int cStamina, cMaxStamina;
+    public int perCentMp = 100;
+    public int killCount, maxKillCount;
+    public int activePoint, sumonAttack, returnPointMap;
+
+    // position and motion
+    public int cx = 24, cy = 24, cvx, cvy, cdir = 1, cspeed = 4;
+    public int cp1, cp2, cp3, cf;
+    public int cxSend, cySend, cdirSend = 1, cactFirst = 5;
+    public int statusMe = A_DEADFLY, statusBeforeNothing;
+    public long lastUpdateTime;
+    public int x_hint, y_hint;
+    public int shadowLife, shadowX;
+    public MyVector vMovePoints = new();
+    public MovePoint? currentMovePoint;
+    public bool isSetPos;
+    public int xPos, yPos, typePos;
+    public int wdx, wdy;
+
+    // looks
+    public int head, body, leg, bag, wp;
+    public int headTemp = -1, bodyTemp = -1, legTemp = -1, bagTemp = -1, wpTemp = -1;
+    public bool isMask;
+    public sbyte isMonkey;
+    public bool isWaitMonkey;
+    public int idAuraEff = -1, idEff_Set_Item = -1, idHat = -1;
+    public int cBagEffect = -1;
+    public bool isNhapThe, isTichXanh;
+
+    // flags
+    public bool isDie, meDead, isLockMove, isLockAttack, isInvisiblez, isHide, isMiniPet, isPet;
+    public bool isTeleport, isUsePlane, telePortSkill, canFly = true, isAttack = true;
+    public bool isHaveMount;
+    public int isInjure;
+    public bool isInjureHp;
+
+    // focus and attacks
+    public Mob? mobFocus;
+    public Char? charFocus;
+    public Npc? npcFocus;
+    public ItemMap? itemFocus;
+    public Mob[] attMobs = [];
+    public Char[] attChars = [];
+    public SkillPaint? skillPaint;
+    public int skillPaintType;
+    public MyVector vSkill = new();
+    public Skill? myskill;
+    public Mob? mobMe;
+
+    // money
+    public long xu;
+    public int luong, luongKhoa, yen;
+    public string xuStr = "0", luongStr = "0", luongKhoaStr = "0";
+
+    // tasks and specials
+    public GameTask? taskMaint;
+    public MyVector taskOrders = new();
+    public short[] imgSpeacialSkill = [];
+    public string[] infoSpeacialSkill = [];
+    public string[][] speacialSkillTabs = [];
+
+    public int getX() => cx;
+    public int getY() => cy;
+    public int getW() => 24;
+    public int getH() => 32;
+    public void stopMoving() => stop();
+    public bool isInvisible() => isMiniPet;
+
+    /// <summary>Another character heads for (x, y): a point within 100 pixels across and 300 up or down is
+    /// queued and walked to; a farther one (or type 1) is reached at once, leaving an afterimage.</summary>
+    public void moveTo(int x, int y, int type)
+    {
+        int dx = x - cx, dy = y - cy;
+        if (type != 1 && Math.Abs(dx) <= 100 && Math.Abs(dy) <= 300)
+        {
+            int status = dx == 0 && dy == 0 ? 1 : dy == 0 ? 2 : dy < 0 ? 3 : 4;
+            vMovePoints.addElement(new MovePoint(x, y, status, Math.Sign(dx)));
+            if (statusMe != A_NOTHING) statusBeforeNothing = statusMe;
+            cp3 = 0;
+            statusMe = A_NOTHING;
+            return;
+        }
+        shadowLife = 10;
+        shadowX = cx;
+        cx = x;
+        cy = y;
+        vMovePoints.removeAllElements();
+        currentMovePoint = null;
+        cp3 = 0;
+        statusMe = A_NOTHING;
+        cf = 25;
+    }
+
+    /// <summary>A placement ordered by the server, applied at the next update.</summary>
+    public void setPos(int x, int y, int type)
+    {
+        isSetPos = true;
+        xPos = x;
+        yPos = y;
+        typePos = type;
+    }
+
+    /// <summary>Starts dying towards (x, y).</summary>
+    public void startDie(int x, int y)
+    {
+        isDie = true;
+        if (me) meDead = true;
+        cHP = 0;
+        cp1 = 0;
+        cp2 = x;
+        cp3 = y;
+        cvx = cvy = 0;
+        statusMe = A_DEADFLY;
+        vMovePoints.removeAllElements();
+        currentMovePoint = null;
+    }
+
+    /// <summary>A death the server ordered: the dying starts towards (x, y), remembered in
+    /// <see cref="wdx"/>, <see cref="wdy"/>.</summary>
+    public void waitToDie(int x, int y)
+    {
+        wdx = x;
+        wdy = y;
+        startDie(x, y);
+    }
+
+    /// <summary>Back to life, standing.</summary>
+    public void liveFromDead()
+    {
+        isDie = false;
+        meDead = false;
+        cp1 = cp2 = cp3 = 0;
+        statusMe = A_STAND;
+    }
+
+    public void stop()
+    {
+        cvx = cvy = 0;
+        vMovePoints.removeAllElements();
+        currentMovePoint = null;
+        if (statusMe != A_DEAD && statusMe != A_DEADFLY) statusMe = A_STAND;
+    }
+
+    /// <summary>A flinch without a change of the hit points.</summary>
+    public void doInjure()
+    {
+        isInjure = 4;
+        isInjureHp = true;
+    }
+
+    /// <summary>A hit: the hit points and energy drop by the damage (not below 0) and the character flinches.</summary>
+    public void doInjure(long dame, long dameMp, bool isCrit, bool isMob)
+    {
+        cHP = Math.Max(0, cHP - Math.Max(0, dame));
+        cMP = Math.Max(0, cMP - Math.Max(0, dameMp));
+        doInjure();
+    }
+
+    /// <summary>Plays an attack animation in its ground (0) or air (1) form.</summary>
+    public void setSkillPaint(SkillPaint? paint, int type)
+    {
+        skillPaint = paint;
+        skillPaintType = type;
+    }
+
+    /// <summary>Rebuilds the money texts.</summary>
+    public void checkLuong()
+    {
+        xuStr = GameUtil.NumberTostring(xu.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        luongStr = mSystem.numberTostring2(luong);
+        luongKhoaStr = mSystem.numberTostring2(luongKhoa);
+    }
+
+    /// <summary>Level and level percentage (hundredths) from <see cref="cPower"/> and the power table
+    /// <c>GameScr.exps</c>; unchanged while there is no table.</summary>
+    public void setLevelFromPower()
+    {
+        long[] exps = GameScr.exps;
+        if (exps.Length == 0) return;
+        int level = 0;
+        while (level < exps.Length && cPower >= exps[level]) level++;
+        clevel = level;
+        if (level == 0 || level >= exps.Length) { cLevelPercent = 0; return; }
+        long from = exps[level - 1], to = exps[level];
+        cLevelPercent = to > from ? (short)((cPower - from) * 10000 / (to - from)) : (short)0;
+    }
+
+    /// <summary>The skill in <see cref="vSkill"/> with that skill id; null when none.</summary>
+    public Skill? findSkill(int skillId)
+    {
+        for (int i = 0; i < vSkill.size(); i++)
+            if (vSkill.elementAt(i) is Skill s && s.skillId == skillId) return s;
+        return null;
+    }
+
+    public void clearFocus()
+    {
+        mobFocus = null;
+        charFocus = null;
+        npcFocus = null;
+        itemFocus = null;
+    }
 }

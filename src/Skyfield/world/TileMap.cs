@@ -2,6 +2,8 @@
 public class TileMap
 {
     public static int mapID;
+    /// <summary>Map names by map id, from the map data group.</summary>
+    public static string[] mapNames = Array.Empty<string>();
 
     public static void loadBg() { }
 }

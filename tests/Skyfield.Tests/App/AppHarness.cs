@@ -50,6 +50,8 @@ public sealed class AppHarness
         GameCanvas.thongBaoTest = null;
         GameCanvas.isMoveNumberPad = false;
         GameCanvas.isPlaySound = true;
+        Sound.resetForTest();
+        SoundMn.gIz = null;
         GameCanvas.clearKeyPressed();
         GameCanvas.clearKeyHold();
         Array.Clear(GameCanvas.keyReleased);

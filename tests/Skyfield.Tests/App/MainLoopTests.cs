@@ -229,4 +229,34 @@ public class MainLoopTests
         public readonly List<int> ids = new();
         public void perform(int idAction, object? p) => ids.Add(idAction);
     }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    [InlineData(-1, true)]
+    public void Set_up_loads_the_clips_unless_the_player_switched_sound_off(int stored, bool loaded)
+    {
+        new AppHarness(p =>
+        {
+            if (stored >= 0) Rms.saveRMSInt("isPlaySound", stored);
+        }).started();
+        Assert.Equal(loaded, Sound.music != null);
+    }
+
+    [Fact]
+    public void A_record_write_failing_inside_a_fixed_step_is_logged_and_the_game_keeps_running()
+    {
+        var app = new AppHarness().started();
+        Rms.saveRMSInt("svselect", 1);
+        app.plat.failWrites = true;
+        Controller.isConnectOK = true;
+        ServerListScreen.ipSelect = 0;
+        app.frames(3);
+        Assert.Contains(app.plat.logs, l => l.Contains("Rms: saving svselect failed") && l.Contains("No space left"));
+        app.plat.failWrites = false;
+        Assert.Equal(1, Rms.loadRMSInt("svselect"));
+        int before = app.main.updateCount;
+        app.frames(2);
+        Assert.Equal(before + 2, app.main.updateCount);
+    }
 }

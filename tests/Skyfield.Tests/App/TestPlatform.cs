@@ -7,7 +7,9 @@ public sealed class TestPlatform : IPlatform, IHost, IInput, IClock, ILog, IPack
     IGuiDraw, ITextureFactory, IAudio, IFontBackend, IOsLinks, IHttp
 {
     public long now = 1_700_000_000_000;
-    public readonly List<string> logs = new();
+    private readonly List<string> logLines = new();
+    /// <summary>A copy of the lines logged so far (network threads log too, so the list is guarded).</summary>
+    public List<string> logs { get { lock (logLines) return new List<string>(logLines); } }
     public readonly List<string> openedUrls = new();
     public readonly Dictionary<string, byte[]> files = new();
     public bool quitCalled;
@@ -71,7 +73,7 @@ public sealed class TestPlatform : IPlatform, IHost, IInput, IClock, ILog, IPack
 
     // clock, log
     public long currentTimeMillis() => now;
-    void ILog.log(LogLevel level, string line) => logs.Add(line);
+    void ILog.log(LogLevel level, string line) { lock (logLines) logLines.Add(line); }
 
     // package: nothing shipped
     public byte[]? loadBytes(string path) => null;
@@ -82,8 +84,11 @@ public sealed class TestPlatform : IPlatform, IHost, IInput, IClock, ILog, IPack
     // user files in memory
     public string rootPath => "/nonexistent-test-root";
     public byte[]? read(string name) => files.TryGetValue(name, out var b) ? (byte[])b.Clone() : null;
+    /// <summary>When set, every write throws as a full or read-only disk would.</summary>
+    public bool failWrites;
     public bool write(string name, byte[] data)
     {
+        if (failWrites) throw new IOException("No space left on device");
         files[name] = (byte[])data.Clone();
         return true;
     }

@@ -1,5 +1,6 @@
 using Skyfield.Platform;
 using Skyfield.Platform.Headless;
+using Skyfield.Platform.Common;
 
 namespace Skyfield.Tests.Gfx;
 
@@ -26,7 +27,7 @@ public sealed class GfxEnv : IDisposable, IHostCallbacks
         Image.maxPolls = Image.MAXTIME;
         Sound.maxPollsOverride = 0;
         Sound.resetForTest();
-        SoundMn.isPlaySound = true;
+        GameCanvas.isPlaySound = true;
         ImgByName.hashImagePath = new MyHashTable();
         ImgByName.requestByName = null;
         ImgByName.nowSeconds = () => mSystem.currentTimeMillis() / 1000;

@@ -96,4 +96,70 @@ public class SecondSessionTests
         Assert.Single(main.recieveMsg);
         Assert.False(aux.isConnected());
     }
+
+    private static SessionEvent[] drain(SessionBase s)
+    {
+        var list = new List<SessionEvent>();
+        while (s.pollEvent(out var e)) list.Add(e);
+        return list.ToArray();
+    }
+
+    [Fact]
+    public void both_sessions_keep_their_own_events_when_they_come_in_one_frame()
+    {
+        long now = 0;
+        using var auxPeer = new LoopbackPeer(() => new ServerConnectionOptions { bulk = BulkCommands.secondSession });
+        using var mainPeer = new LoopbackPeer(() => new ServerConnectionOptions
+        {
+            auxHost = "127.0.0.1", auxPort = auxPeer.port, connectAux = true,
+        });
+        var aux = new Session_ME2 { stopReading = () => false };
+        var main = new Session_ME { secondSession = aux, stopReading = () => false, nowMs = () => Interlocked.Read(ref now) };
+        var h = new RecordingHandler();
+        main.setHandler(h);
+        aux.setHandler(h);
+        try
+        {
+            // Nothing polls while both connect, the main one is lost 300 ms in: one "frame" later,
+            // each session still holds its own events in the order they happened.
+            main.connect("127.0.0.1", mainPeer.port);
+            var cm = mainPeer.nextConnection();
+            auxPeer.nextConnection();
+            Assert.True(Wait.until(() => aux.getKeyComplete && main.getKeyComplete && aux.pendingEvents == 1));
+            Interlocked.Add(ref now, 300);
+            cm.close("drop at 300 ms");
+            Assert.True(Wait.until(() => main.pendingEvents == 2));
+            Assert.Equal(new[] { SessionEvent.ConnectOK, SessionEvent.ConnectionFail }, drain(main));
+            Assert.Equal(new[] { SessionEvent.ConnectOK }, drain(aux));
+            Assert.Equal(3, h.events.Count);
+            Assert.False(main.pollEvent(out _));
+        }
+        finally { main.close(); aux.close(); }
+    }
+
+    [Fact]
+    public void unpolled_events_are_bounded()
+    {
+        var s = new Session_ME2 { stopReading = () => false };
+        var h = new RecordingHandler();
+        s.setHandler(h);
+        int port;
+        {
+            var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+            l.Start();
+            port = ((System.Net.IPEndPoint)l.LocalEndpoint).Port;
+            l.Stop();
+        }
+        long now = 0;
+        s.nowMs = () => now;
+        for (int i = 0; i < SessionBase.MAX_EVENTS + 4; i++)
+        {
+            now += 100;
+            s.connect("127.0.0.1", port);
+            int expected = i + 1;
+            Assert.True(Wait.until(() => h.events.Count == expected && !s.connected));
+        }
+        Assert.Equal(SessionBase.MAX_EVENTS, s.pendingEvents);
+        Assert.Equal(SessionBase.MAX_EVENTS, drain(s).Count(e => e == SessionEvent.ConnectionFail));
+    }
 }

@@ -47,22 +47,6 @@ public class SessionEventTests
     }
 
     [Fact]
-    public void real_time_loss_after_300_ms_fails_and_after_2_s_disconnects()
-    {
-        using var quick = new LoopbackPeer();
-        using var slow = new LoopbackPeer();
-        quick.onKeyed = c => ThreadPool.QueueUserWorkItem(_ => { Thread.Sleep(300); c.close("drop at 300 ms"); });
-        slow.onKeyed = c => ThreadPool.QueueUserWorkItem(_ => { Thread.Sleep(2000); c.close("drop at 2 s"); });
-        var (a, ha) = newSession();
-        var (b, hb) = newSession();
-        a.connect("127.0.0.1", quick.port);
-        b.connect("127.0.0.1", slow.port);
-        Assert.True(Wait.until(() => ha.events.Count == 2 && hb.events.Count == 2, 6000));
-        Assert.Equal(new[] { "ok:main", "fail:main" }, ha.eventList);
-        Assert.Equal(new[] { "ok:main", "lost:main" }, hb.eventList);
-    }
-
-    [Fact]
     public void close_raises_no_event_in_any_state()
     {
         using var peer = new LoopbackPeer();

@@ -19,6 +19,8 @@ public sealed class WorldDefs
     /// <summary>Home map of each race (index = gender) and the map a new character starts in.</summary>
     public int[] homeMaps = { 21, 22, 23 };
     public int[] startMaps = { 0, 7, 14 };
+    /// <summary>Plain map entries of the capsule destination list, after home, station and the way back.</summary>
+    public readonly List<int> capsuleMaps = new();
     public int zonesPerMap = 3;
     public int maxPlayersPerZone = 15;
     public readonly Dictionary<int, ShopDef> shops = new();
@@ -72,7 +74,8 @@ public sealed class ExitDef
     public string name = "";
 }
 
-public sealed record NpcPlacement(int templateId, int x, int y, int status = 15, int avatar = -1);
+/// <summary>An NPC standing in a map; its own menu (when set) replaces the template's menu there.</summary>
+public sealed record NpcPlacement(int templateId, int x, int y, int status = 15, int avatar = -1, MenuDef? menu = null);
 
 public sealed record MobSpawn(int templateId, int x, int y, int level = 1);
 
@@ -111,13 +114,15 @@ public sealed class MenuEntry
     public MenuAction action = MenuAction.close;
     /// <summary>Map id for <see cref="MenuAction.teleport"/>, shop id for <see cref="MenuAction.shop"/>.</summary>
     public int arg;
-    /// <summary>For <see cref="MenuAction.travel"/>: target map by the map the NPC stands in.</summary>
-    public readonly Dictionary<int, int> travel = new();
+    /// <summary>Teleport: the player's race (0..2) is added to <see cref="arg"/> (a race's own station or home).</summary>
+    public bool addRace;
+    /// <summary>Teleport: the story task id the player must have reached; below it the NPC refuses.</summary>
+    public int minTask;
     public MenuDef? submenu;
     public string say = "";
 }
 
-public enum MenuAction { close, teleport, travel, submenu, shop, say, task }
+public enum MenuAction { close, teleport, submenu, shop, say, task }
 
 public sealed class ItemTemplateDef
 {

@@ -72,7 +72,7 @@ public sealed class FilePreferences : IPreferences
         byte[] bytes;
         lock (gate)
         {
-            if (!dirty && File.Exists(path)) return;
+            if (!dirty) return;
             bytes = JsonSerializer.SerializeToUtf8Bytes(new Stored { s = new(strings), i = new(ints) });
             dirty = false;
         }

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Skyfield.Platform.Headless;
+namespace Skyfield.Platform.Common;
 
 /// <summary>A decoded picture: ARGB pixels, row by row from the top.</summary>
 public sealed record DecodedImage(int width, int height, uint[] argb);

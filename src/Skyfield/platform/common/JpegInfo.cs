@@ -1,4 +1,4 @@
-namespace Skyfield.Platform.Headless;
+namespace Skyfield.Platform.Common;
 
 /// <summary>Reads the size of a baseline or progressive JPEG from its frame header.</summary>
 public static class JpegInfo

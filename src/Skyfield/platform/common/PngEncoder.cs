@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace Skyfield.Platform.Headless;
+namespace Skyfield.Platform.Common;
 
 /// <summary>Writes ARGB pixels as an 8-bit RGBA PNG (filter 0 rows, zlib-compressed).</summary>
 public static class PngEncoder
