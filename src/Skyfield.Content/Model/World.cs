@@ -51,13 +51,30 @@ public sealed class World
     public TileSetDef? TileSet(int id) => TileSets.FirstOrDefault(t => t.Id == id);
     public MenuDef? Menu(string id) => Menus.FirstOrDefault(m => m.Id == id);
     public ShopDef? Shop(int id) => Shops.FirstOrDefault(s => s.Id == id);
-    public MobTemplateDef? Mob(int id) => MobTemplates.FirstOrDefault(m => m.Id == id);
-    public NpcTemplateDef? Npc(int id) => NpcTemplates.FirstOrDefault(n => n.Id == id);
-    public ItemTemplateDef? Item(int id) => ItemTemplates.FirstOrDefault(i => i.Id == id);
-    public PartDef? Part(int id) => id >= 0 && id < Parts.Count && Parts[id].Id == id ? Parts[id] : Parts.FirstOrDefault(p => p.Id == id);
+    public MobTemplateDef? Mob(int id) => Index(ref mobIndex, MobTemplates, m => m.Id).GetValueOrDefault(id);
+    public NpcTemplateDef? Npc(int id) => Index(ref npcIndex, NpcTemplates, n => n.Id).GetValueOrDefault(id);
+    public ItemTemplateDef? Item(int id) => Index(ref itemIndex, ItemTemplates, i => i.Id).GetValueOrDefault(id);
+    public PartDef? Part(int id) => Index(ref partIndex, Parts, p => p.Id).GetValueOrDefault(id);
+
+    private Dictionary<int, MobTemplateDef>? mobIndex;
+    private Dictionary<int, NpcTemplateDef>? npcIndex;
+    private Dictionary<int, ItemTemplateDef>? itemIndex;
+    private Dictionary<int, PartDef>? partIndex;
+    private Dictionary<int, SmallImageDef>? imageIndex;
+
+    /// <summary>A lookup by id built on first use (the first definition wins when ids repeat; the validator reports repeats).</summary>
+    private static Dictionary<int, T> Index<T>(ref Dictionary<int, T>? index, IReadOnlyList<T> list, Func<T, int> id)
+    {
+        var d = Volatile.Read(ref index);
+        if (d != null) return d;
+        d = new Dictionary<int, T>();
+        foreach (var x in list) d.TryAdd(id(x), x);
+        Volatile.Write(ref index, d);
+        return d;
+    }
     public ServerEffectDef? ServerEffect(int id) => id >= 1 && id <= ServerEffects.Count ? ServerEffects[id - 1] : null;
     public EffectSheetDef? EffectSheet(int id) => EffectSheets.FirstOrDefault(e => e.Id == id);
-    public SmallImageDef? SmallImage(int id) => SmallImages.FirstOrDefault(s => s.Id == id);
+    public SmallImageDef? SmallImage(int id) => Index(ref imageIndex, SmallImages, s => s.Id).GetValueOrDefault(id);
     public RaceDef? Race(int id) => id >= 0 && id < Races.Count ? Races[id] : null;
 
     /// <summary>Highest item template id (the item group covers 0…this).</summary>

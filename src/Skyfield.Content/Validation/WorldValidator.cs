@@ -54,7 +54,7 @@ public static partial class WorldValidator
             string place = $"map {m.Id} \"{m.Name}\"";
             if (string.IsNullOrWhiteSpace(m.Name)) err(place, "has no name");
             if (m.Name.Contains(',')) err(place, "name contains \",\" (the client's table is split on commas)");
-            if (m.Name != m.Name.Trim()) err(place, "name has leading or trailing spaces");
+            if (m.Name != m.Name.Trim() || m.Name.Contains("  ")) err(place, "name has leading, trailing or double spaces (exit captions are matched word by word)");
             if (w.Planet(m.Planet) == null) err(place, $"planet {m.Planet} does not exist");
             if (w.TileSet(w.TileSetOf(m)) == null) err(place, $"tile set {w.TileSetOf(m)} does not exist");
             if (w.Backgrounds.All(b => b.Id != w.BgOf(m))) err(place, $"background {w.BgOf(m)} does not exist");
@@ -87,10 +87,12 @@ public static partial class WorldValidator
             if (m.Id is 21 or 22 or 23 && e.Kind == ExitKind.Left) err(ep, "home maps drop exits at the left edge");
         }
         foreach (var g in m.Exits.GroupBy(e => e.To).Where(g => g.Count() > 1)) err($"{place} exit to {g.Key}", "more than one exit leads there");
+        if (m.Exits.Count > 127 || m.Npcs.Count > 127 || m.Mobs.Sum(x => x.X.Count) > 127) err(place, "more than 127 exits, NPCs or monsters (the map information counts them in a byte)");
         foreach (var n in m.Npcs)
         {
             string np = $"{place} NPC {n.T}";
             if (w.Npc(n.T) == null) err(np, $"NPC template {n.T} does not exist");
+            if (n.T == 6) err(np, "NPC template 6 is never shown by the client");
             if (n.X < 1 || n.X > width - 2) err(np, $"column {n.X} is outside the map");
             if (n.Menu != null && w.Menu(n.Menu) == null) err(np, $"menu \"{n.Menu}\" does not exist");
         }
