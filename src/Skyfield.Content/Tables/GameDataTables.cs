@@ -106,4 +106,39 @@ public static class GameDataTables
 
     /// <summary>The map file "/mymap/{id}" (also the tile answer of the server).</summary>
     public static byte[] MapFile(World w, int mapId) => w.Layout(mapId).ToMapFile();
+
+    /// <summary>One item template in the item group's layout: byte type; byte gender; string name; string description;
+    /// byte level; int strength required; int16 icon; int16 part; bool can be upgraded. Gaps are written as empty templates.</summary>
+    public static void WriteItemTemplate(myWriter o, ItemTemplateDef? t)
+    {
+        o.writeByte(t?.Type ?? 0);
+        o.writeByte(t?.Gender ?? 3);
+        o.writeUTF(t?.Name ?? "");
+        o.writeUTF(t?.Description ?? "");
+        o.writeByte(t?.Level ?? 0);
+        o.writeInt(t?.StrRequire ?? 0);
+        o.writeShort(t?.Icon ?? 0);
+        o.writeShort(t?.Part ?? -1);
+        o.writeBoolean(t?.UpToUp ?? false);
+    }
+
+    /// <summary>Where the item templates 0…<see cref="World.MaxItemId"/> are split between the item group's kind 1
+    /// (ids 0…k−1) and its one kind 2 (k…last) so that neither payload exceeds <paramref name="maxPayload"/> bytes
+    /// (the headers included); −1 when two messages cannot hold them.</summary>
+    public static int ItemGroupSplit(World w, int maxPayload = 32767)
+    {
+        int n = w.MaxItemId + 1;
+        var sizes = new int[n];
+        for (int i = 0; i < n; i++)
+        {
+            var o = new myWriter(64);
+            WriteItemTemplate(o, w.Item(i));
+            sizes[i] = o.posWrite;
+        }
+        const int kind1Header = 1 + 1 + 2, kind2Header = 1 + 1 + 2 + 2;
+        int k = 0, size = kind1Header;
+        while (k < n && size + sizes[k] <= maxPayload) size += sizes[k++];
+        int rest = kind2Header + sizes.Skip(k).Sum();
+        return rest <= maxPayload ? k : -1;
+    }
 }

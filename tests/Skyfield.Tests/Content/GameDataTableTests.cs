@@ -164,4 +164,18 @@ public class GameDataTableTests
         Assert.Equal(1, ir.readByte());
         Assert.Equal("Lan", ClanMessages.readMember(ir).name);
     }
+
+    [Fact]
+    public void item_templates_fit_in_one_kind_1_and_one_kind_2_message()
+    {
+        int k = GameDataTables.ItemGroupSplit(w);
+        Assert.InRange(k, 1, w.MaxItemId);
+        Assert.Equal(-1, GameDataTables.ItemGroupSplit(w, 2000));
+        var o = new myWriter();
+        GameDataTables.WriteItemTemplate(o, w.Item(193));
+        var r = new myReader(o.getData()!);
+        Assert.Equal(w.Item(193)!.Type, r.readByte());
+        Assert.Equal(3, r.readByte());
+        Assert.Equal("Viên nang dịch chuyển", r.readUTF());
+    }
 }
