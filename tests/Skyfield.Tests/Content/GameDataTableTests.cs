@@ -178,4 +178,26 @@ public class GameDataTableTests
         Assert.Equal(3, r.readByte());
         Assert.Equal("Viên nang dịch chuyển", r.readUTF());
     }
+
+    [Fact]
+    public void the_clients_sheet_reader_takes_the_worlds_effect_and_monster_data()
+    {
+        foreach (var s in w.EffectSheets.Where(s => s.Format == 1))
+        {
+            var e = new EffectData { ID = s.Id };
+            Assert.True(e.readData(GameDataTables.EffectData(w, s.Id)), $"effect data {s.Id}");
+            Assert.Equal(s.Frames, e.frame.Length);
+        }
+        foreach (var m in w.MobTemplates)
+        {
+            var (format, data, _, _) = GameDataTables.MobSprite(w, m.Id)!.Value;
+            var e = new EffectData();
+            Assert.True(format == 0 ? e.readData(data) : e.readDataNewBoss(data, format), $"monster {m.Id}");
+            Assert.Equal(SheetLayout.MobPoses(m.Id).Count, e.frame.Length);
+            Assert.NotNull(e.getImageInfo(e.frame[0].idImg[0]));
+        }
+        var boss = new EffectData();
+        Assert.True(boss.readDataNewBoss(GameDataTables.MobSprite(w, 70)!.Value.data, 1));
+        Assert.Equal((w.Mob(70)!.Look!.W, w.Mob(70)!.Look!.H), (boss.width, boss.height));
+    }
 }
