@@ -10,6 +10,18 @@ internal sealed class WorldFile
     public List<BgItemDef> BgItems { get; set; } = [];
     public CapsuleDef Capsule { get; set; } = new();
     public List<long> Exps { get; set; } = [];
+    public List<LooseImageDto> LooseImages { get; set; } = [];
+}
+
+/// <summary>A small image outside the atlases (id 30000 and up), served on request and written as its own file.</summary>
+internal sealed class LooseImageDto
+{
+    public int Id { get; set; }
+    /// <summary>Last id of a run of pictures that share the look.</summary>
+    public int? To { get; set; }
+    public string Kind { get; set; } = "icon";
+    public string Owner { get; set; } = "";
+    public LookDef Look { get; set; } = new();
 }
 
 internal sealed class MapsFile { public List<MapDef> Maps { get; set; } = []; }

@@ -18,7 +18,7 @@ internal static class WorldBuilder
         return list;
     }
 
-    public static void Finish(World w, List<WorldProblem> problems)
+    public static void Finish(World w, List<WorldProblem> problems, IReadOnlyList<LooseImageDto>? loose = null)
     {
         var images = new SortedDictionary<int, SmallImageDef>();
         void add(SmallImageDef s, string place)
@@ -74,8 +74,16 @@ internal static class WorldBuilder
                 a.Images.Add(alloc("arrow", $"arrow {a.Id}", i, 3, i switch { 0 => "flat", 1 => "diagonal", _ => "steep" }, a.Look));
         foreach (var sp in w.SkillPaints) SkillPaintScripts.Fill(sp);
 
+        foreach (var l in loose ?? [])
+            for (int id = l.Id; id <= (l.To ?? l.Id); id++)
+            {
+                if (id is < GameDataTables.FirstLooseImage or > short.MaxValue)
+                    problems.Add(new WorldProblem($"loose image {id}", $"id outside {GameDataTables.FirstLooseImage}…{short.MaxValue}"));
+                else add(new SmallImageDef { Id = id, Kind = l.Kind, Owner = l.Owner.Length > 0 ? l.Owner : $"loose image {id}", Look = l.Look, Atlas = -1 }, $"loose image {id}");
+            }
+
         var list = images.Values.ToList();
-        SmallImageAtlas.Place(list, problems);
+        SmallImageAtlas.Place(list.Where(s => s.Id < GameDataTables.FirstLooseImage).ToList(), problems);
         w.SmallImages = list;
     }
 

@@ -18,7 +18,8 @@ public sealed class SmallImageDef
     public LookDef Look { get; init; } = new();
     public int W => Look.W;
     public int H => Look.H;
-    /// <summary>Atlas placement in logical pixels (filled by <see cref="SmallImageAtlas"/>).</summary>
+    /// <summary>Atlas placement in logical pixels (filled by <see cref="SmallImageAtlas"/>); atlas −1 for pictures
+    /// from id 30000 on, which only exist as their own file and as the server's icon answer.</summary>
     public int Atlas { get; internal set; }
     public int AtlasX { get; internal set; }
     public int AtlasY { get; internal set; }

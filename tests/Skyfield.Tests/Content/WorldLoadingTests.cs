@@ -85,7 +85,9 @@ public class WorldLoadingTests
     public void small_images_have_unique_ids_and_do_not_overlap_in_the_atlases()
     {
         Assert.Equal(w.SmallImages.Count, w.SmallImages.Select(s => s.Id).Distinct().Count());
-        foreach (var g in w.SmallImages.GroupBy(s => s.Atlas))
+        Assert.All(w.SmallImages, s => Assert.Equal(s.Id >= GameDataTables.FirstLooseImage, s.Atlas == -1));
+        Assert.All(Enumerable.Range(32221, 4), id => Assert.Equal("icon", w.SmallImage(id)!.Kind));
+        foreach (var g in w.SmallImages.Where(s => s.Atlas >= 0).GroupBy(s => s.Atlas))
         {
             var list = g.ToList();
             foreach (var a in list)
