@@ -29,6 +29,11 @@ public class WorldValidationTests
         Case("home exit at the left edge", "maps.json", n => ContentFixture.Map(n, 22)["exits"]![0]!["at"] = "left", "map 22 \"Nhà riêng\" exit to 7", "drop exits at the left edge"),
         Case("server effects cut short", "effects.json", n => { var a = n["serverEffects"]!.AsArray(); a.RemoveAt(a.Count - 1); a.RemoveAt(a.Count - 1); },
             "effects.json", "holds 172 templates"),
+        Case("never-shown NPC placed", "maps.json", n => ContentFixture.Map(n, 2)["npcs"]![0]!["t"] = 6, "map 2 \"Bến Cảng Sương\" NPC 6", "never shown"),
+        Case("door outside the map", "maps.json", n => ContentFixture.Map(n, 3)["exits"]![2]!["door"] = 46, "map 3 \"Thung Lũng Gió\" exit to 27", "door column 46"),
+        Case("home reached through an offline door", "maps.json", n => { var e = ContentFixture.Map(n, 7)["exits"]![2]!.AsObject(); e.Remove("ledge"); e["door"] = 30; },
+            "travel link 7→22 (home, race 1)", "offline door"),
+        Case("in-the-air map without a fall", "maps.json", n => ContentFixture.Map(n, 46).Remove("fallTo"), "map 46", "without a map to fall to"),
         Case("misspelt field", "mobs.json", n => n["mobs"]![0]!["hpp"] = 3, "mobs.json line", "hpp"),
     };
 
