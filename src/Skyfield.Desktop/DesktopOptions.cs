@@ -16,6 +16,7 @@ public sealed class DesktopOptions
     public string? packageDir;
     public bool noServer;
     public bool help;
+    public string? traceFile;
 
     public static readonly List<DesktopOption> table =
     [
@@ -33,6 +34,8 @@ public sealed class DesktopOptions
         new("--package", "DIR", "the resource package folder (default: artifacts/package, or $SKYFIELD_PACKAGE)", (o, v) =>
             (o.packageDir = fullPath(v)) is null ? "--package needs a folder" : null),
         new("--no-server", null, "do not start the built-in local server", (o, _) => { o.noServer = true; return null; }),
+        new("--trace", "FILE", "write one line per message, both directions, to FILE (passwords masked)", (o, v) =>
+            (o.traceFile = fullPath(v)) is null ? "--trace needs a file" : null),
         new("--help", null, "this text", (o, _) => { o.help = true; return null; }),
     ];
 
