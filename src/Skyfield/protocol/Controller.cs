@@ -46,6 +46,7 @@ public partial class Controller : IMessageHandler
         var t = new DispatchTable("Controller");
         LoginMessages.register(t);
         CharMessages.register(t);
+        MeMessages.register(t);
         MobMessages.register(t);
         ItemMapMessages.register(t);
         TaskMessages.register(t);
