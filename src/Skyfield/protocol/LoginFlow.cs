@@ -162,12 +162,18 @@ public static class LoginFlow
 
     // ---- server answers -----------------------------------------------------------------------------
 
-    /// <summary>NOT_LOGIN 2: a server list. Ignored while the stored "AdminLink" is 1.</summary>
+    /// <summary>NOT_LOGIN 2: a server list. Ignored while the stored "AdminLink" is 1, and while the server
+    /// was chosen on the command line.</summary>
     public static void onServerList(string list, bool topUpAllowed, sbyte adminLink)
     {
         if (Rms.loadRMSInt(ADMIN_LINK) == 1)
         {
             ProtoLog.line("server list ignored (AdminLink)");
+            return;
+        }
+        if (LaunchOptions.serverHost != null)
+        {
+            ProtoLog.line("server list ignored: the server was chosen at start");
             return;
         }
         isTopUpAllowed = topUpAllowed;

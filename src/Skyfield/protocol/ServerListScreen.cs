@@ -123,9 +123,15 @@ public class ServerListScreen : FrontScreen
     }
 
     /// <summary>Start-up: the stored list when it decodes, names "Server 1" and does not name "LocalHost";
-    /// otherwise the record is dropped and the built-in list applies.</summary>
+    /// otherwise the record is dropped and the built-in list applies. A server named on the command line
+    /// (or the local server started with the client) always wins over the stored list.</summary>
     public static void LoadIP()
     {
+        if (LaunchOptions.serverHost != null)
+        {
+            GetServerList(linkDefault);
+            return;
+        }
         string stored = Rms.loadRMSString(KVLINK) ?? "";
         string? decoded = stored.Length > 0 ? StringCoder.DecodeByteArrayString(stored, LoginSettings.listKey) : null;
         if (isUsableStoredList(decoded) && GetServerList(decoded)) return;

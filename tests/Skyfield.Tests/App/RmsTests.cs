@@ -110,13 +110,17 @@ public sealed class RmsTests : IDisposable
     {
         Assert.Null(Rms.sanitizeName(name));
         var parent = Directory.GetParent(folder)!.FullName;
-        var before = Directory.GetFileSystemEntries(parent).Length;
+        var before = Directory.GetFileSystemEntries(parent).ToHashSet();
         Rms.saveRMS(name, new sbyte[] { 7 });
         Rms.saveRMSInt(name, 7);
         Assert.Null(Rms.loadRMS(name));
         Assert.Equal(-1, Rms.loadRMSInt(name));
         Assert.Empty(Directory.GetFileSystemEntries(folder));
-        Assert.Equal(before, Directory.GetFileSystemEntries(parent).Length);
+        // The parent folder is shared with other programs: only entries named after the record would be ours.
+        string leaf = Path.GetFileName(name.Replace('\\', '/'));
+        var added = Directory.GetFileSystemEntries(parent).Where(e => !before.Contains(e)).Select(Path.GetFileName);
+        Assert.DoesNotContain(added, e => leaf.Length > 0 && e != null
+            && (string.Equals(e, leaf, StringComparison.OrdinalIgnoreCase) || e.StartsWith(".tmp-" + leaf, StringComparison.OrdinalIgnoreCase)));
         Assert.True(env.log.contains("refused record name"));
     }
 
