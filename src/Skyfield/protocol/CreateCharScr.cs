@@ -124,7 +124,7 @@ public class CreateCharScr : FrontScreen
             return;
         }
         InfoDlg.showWait();
-        Service.gI().createChar(name, indexGender, hairID[indexGender][indexHair]);
+        LoginFlow.requests().createChar(name, indexGender, hairID[indexGender][indexHair]);
     }
 
     protected override void paintContent(mGraphics g)

@@ -17,6 +17,9 @@ public static class LoginFlow
     public static bool isTopUpAllowed;
     public const string ADMIN_LINK = "AdminLink";
 
+    /// <summary>The request layer the login screens send through (the shared one; tests give their own).</summary>
+    public static Func<Service> requests = Service.gI;
+
     /// <summary>Raised after the answers the screens react to, for scripted logins and tests.</summary>
     public static event Action<string>? onEvent;
 
@@ -197,7 +200,7 @@ public static class LoginFlow
         string acc = Rms.loadRMSString(LoginScr.ACC) ?? "";
         string pass = ProtectedText.loadRecord(LoginScr.PASS);
         if (acc.Length == 0) return;
-        Service.gI().login(acc, pass, GameMidlet.VERSION, 0);
+        LoginFlow.requests().login(acc, pass, GameMidlet.VERSION, 0);
         LoginScr.isLoggingIn = true;
     }
 
@@ -210,8 +213,8 @@ public static class LoginFlow
         if (Rms.sanitizeName(LoginScr.GUEST_PREFIX + ServerListScreen.ipSelect) != null)
             Rms.saveRMSString(LoginScr.GUEST_PREFIX + ServerListScreen.ipSelect, guestName);
         fillClientInfo();
-        Service.gI().setClientType();
-        Service.gI().login(guestName, "", GameMidlet.VERSION, 1);
+        LoginFlow.requests().setClientType();
+        LoginFlow.requests().login(guestName, "", GameMidlet.VERSION, 1);
         loginSent = true;
         raise("guest");
     }

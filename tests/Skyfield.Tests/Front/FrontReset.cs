@@ -40,6 +40,7 @@ internal static class FrontReset
         GameCanvas.chooseCharScr = null;
         LoginFlow.enteredUser = LoginFlow.enteredPass = "";
         LoginFlow.loginSent = LoginFlow.loginFailRetried = false;
+        LoginFlow.requests = Service.gI;
         LaunchOptions.serverHost = null;
         LaunchOptions.serverPort = 0;
         ProtectedText.reset();
