@@ -126,11 +126,16 @@ public static class GameDataCache
         if (GameScr.vsItem != GameScr.vcItem) { request(service, Group.Item); return; }
         foreach (int kind in new[] { 0, 1, 2, 100 })
         {
-            if (parseCached(itemRecord(kind), r => readItemGroup(r))) continue;
+            if (parseCached(itemRecord(kind), r => expectKind(readItemGroup(r).kind, kind))) continue;
             heal(service, Group.Item);
             return;
         }
         LoginScr.isUpdateItem = false;
+    }
+
+    private static void expectKind(int found, int expected)
+    {
+        if (found != expected) throw new WireEofException("item record of kind " + expected + " holds kind " + found);
     }
 
     private static void readExps(myReader r)
