@@ -21,6 +21,7 @@ public sealed class DesktopOptions
     public bool register;
     public string? character;
     public bool create;
+    public string? traceFile;
 
     public static readonly List<DesktopOption> table =
     [
@@ -52,6 +53,8 @@ public sealed class DesktopOptions
             return null;
         }),
         new("--create", null, "create the --character when the account does not have it", (o, _) => { o.create = true; return null; }),
+        new("--trace", "FILE", "write one line per message, both directions, to FILE (passwords masked)", (o, v) =>
+            (o.traceFile = fullPath(v)) is null ? "--trace needs a file" : null),
         new("--help", null, "this text", (o, _) => { o.help = true; return null; }),
     ];
 

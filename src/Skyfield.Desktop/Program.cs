@@ -31,6 +31,7 @@ public static class Program
     {
         string dataDir = o.dataDir ?? defaultDataDir();
         log.log(LogLevel.Line, "Data folder: " + dataDir);
+        if (o.traceFile is not null) MessageTracer.start(o.traceFile);
         var package = openPackage(o, log);
         LaunchOptions.dataDir = dataDir;
         LaunchOptions.headless = o.headless;

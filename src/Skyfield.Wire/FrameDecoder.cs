@@ -57,6 +57,7 @@ public sealed class FrameDecoder
             switch (state)
             {
                 case State.Command:
+                    if (tryWholeFrame(ref data, sink)) break;
                     command = (sbyte)unscramble(data[0]);
                     data = data.Slice(1);
                     if (!startLength()) return false;
@@ -82,6 +83,35 @@ public sealed class FrameDecoder
     }
 
     private byte unscramble(byte b) => key != null ? key.next(b) : b;
+
+    /// <summary>Fast path for a frame that lies whole in <paramref name="data"/>: decoded in one go.
+    /// False, with nothing consumed, when the frame is incomplete or must be refused (the byte-wise
+    /// path then takes it and reports the error).</summary>
+    private bool tryWholeFrame(ref ReadOnlySpan<byte> data, IFrameSink sink)
+    {
+        if (data.Length < 3) return false;
+        var k = key;
+        sbyte cmd = (sbyte)(k != null ? data[0] ^ k.peek(0) : data[0]);
+        bool three = bulk.contains(cmd);
+        if (three && k == null) return false;
+        int h = three ? 4 : 3;
+        if (data.Length < h) return false;
+        int n;
+        if (three)
+            n = FrameFormat.decodeBulkLength((byte)(data[1] ^ k!.peek(1)), (byte)(data[2] ^ k.peek(2)), (byte)(data[3] ^ k.peek(3)));
+        else
+            n = k != null ? ((data[1] ^ k.peek(1)) << 8) | (data[2] ^ k.peek(2)) : (data[1] << 8) | data[2];
+        if (n > maxPayload || data.Length - h < n) return false;
+        command = cmd;
+        k?.skip(h);
+        payload = n == 0 ? Array.Empty<sbyte>() : new sbyte[n];
+        var dst = System.Runtime.InteropServices.MemoryMarshal.AsBytes(payload.AsSpan());
+        if (k != null) k.apply(data.Slice(h, n), dst);
+        else data.Slice(h, n).CopyTo(dst);
+        data = data.Slice(h + n);
+        emit(sink);
+        return true;
+    }
 
     private bool startLength()
     {

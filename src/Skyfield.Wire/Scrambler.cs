@@ -4,6 +4,7 @@
 public sealed class Scrambler
 {
     private const int RUN = 1024;
+    private const int SHORT = 32;
 
     private readonly byte[] keyBytes;
     // The key repeated so that any position has at least RUN contiguous bytes after it (vector XOR).
@@ -42,10 +43,28 @@ public sealed class Scrambler
 
     public void apply(Span<byte> data) => apply(data, data);
 
+    /// <summary>The key byte <paramref name="offset"/> (0..3) places ahead, without moving.</summary>
+    public byte peek(int offset) => repeated[pos + offset];
+
+    /// <summary>Moves the position as if <paramref name="n"/> bytes had been scrambled.</summary>
+    public void skip(int n)
+    {
+        pos += n;
+        if (pos >= keyBytes.Length) pos %= keyBytes.Length;
+    }
+
     /// <summary>Scrambles (or unscrambles: the same operation) <paramref name="src"/> into <paramref name="dst"/>.</summary>
     public void apply(ReadOnlySpan<byte> src, Span<byte> dst)
     {
         int klen = keyBytes.Length;
+        if (src.Length <= SHORT)
+        {
+            // Most messages are a few bytes long: a plain loop over the repeated key, no set-up.
+            var k = repeated.AsSpan(pos, src.Length);
+            for (int i = 0; i < k.Length; i++) dst[i] = (byte)(src[i] ^ k[i]);
+            skip(src.Length);
+            return;
+        }
         while (src.Length > 0)
         {
             int run = Math.Min(src.Length, repeated.Length - pos);

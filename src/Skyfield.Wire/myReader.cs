@@ -1,3 +1,5 @@
+using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 /// <summary>Big-endian cursor over a byte array: every received message, data file and stored record
@@ -26,10 +28,15 @@ public class myReader
     public sbyte readByte() => readSByte();
     public int readUnsignedByte() => (byte)readSByte();
 
-    public short readShort() => (short)readBig(2);
-    public int readUnsignedShort() => (ushort)readBig(2);
-    public int readInt() => (int)readBig(4);
-    public long readLong() => readBig(8);
+    public short readShort() => (short)readBig16();
+    public int readUnsignedShort() => readBig16();
+    public int readInt() => (int)readBig32();
+    public long readLong()
+    {
+        int p = take(8);
+        long v = Unsafe.ReadUnaligned<long>(ref Unsafe.As<sbyte, byte>(ref buffer[p]));
+        return BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(v) : v;
+    }
 
     public bool readBool() => readSByte() > 0;
     public bool readBoolean() => readBool();
@@ -90,18 +97,32 @@ public class myReader
         return b;
     }
 
-    /// <summary>Reads <paramref name="count"/> bytes most significant first; fails at the first missing byte.</summary>
-    private long readBig(int count)
+    private ushort readBig16()
     {
-        if (buffer.Length - posRead < count)
+        int p = take(2);
+        ushort v = Unsafe.ReadUnaligned<ushort>(ref Unsafe.As<sbyte, byte>(ref buffer[p]));
+        return BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(v) : v;
+    }
+
+    private uint readBig32()
+    {
+        int p = take(4);
+        uint v = Unsafe.ReadUnaligned<uint>(ref Unsafe.As<sbyte, byte>(ref buffer[p]));
+        return BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(v) : v;
+    }
+
+    /// <summary>Claims <paramref name="count"/> bytes (big-endian values are read most significant first)
+    /// and returns where they start; with fewer left, moves to the end and fails.</summary>
+    private int take(int count)
+    {
+        int p = posRead;
+        if (buffer.Length - p < count)
         {
             posRead = buffer.Length;
             throw new WireEofException(" loi doc eof ");
         }
-        long v = 0;
-        for (int i = 0; i < count; i++) v = (v << 8) | (byte)buffer[posRead + i];
-        posRead += count;
-        return v;
+        posRead = p + count;
+        return p;
     }
 
     internal static ReadOnlySpan<byte> asBytes(sbyte[] a, int off, int len) =>

@@ -9,7 +9,10 @@ public static class Packets
 {
     public const int ExpPowerAndPotential = 2;
 
-    public static Message msg(sbyte cmd) => new(cmd);
+    /// <summary>An outgoing message whose payload buffer starts small (most world messages are a few bytes
+    /// and thousands go out per second; the buffer grows as needed).</summary>
+    public static Message msg(sbyte cmd, int capacity = 64) =>
+        new(cmd, Array.Empty<sbyte>()) { dis = null, dos = new myWriter(capacity) };
 
     public static Message sub(sbyte family, sbyte sub)
     {

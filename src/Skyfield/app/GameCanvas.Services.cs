@@ -212,6 +212,7 @@ public partial class GameCanvas
             Effect2.vEffect2Outside.removeAllElements();
             GameScr.info1?.hide();
             InfoDlg.hide();
+            ImgByName.checkDelHash(ImgByName.hashImagePath, 0, true);
             Session_ME.gI().close();
             Session_ME2.gI().close();
             ServerListScreen.countDieConnect = 0;

@@ -32,6 +32,8 @@ public partial class GameCanvas : IActionListener
     public static bool isTouch, isTouchControl, isTouchControlSmallScreen, isTouchControlLargeScreen;
     public static bool lowGraphic;
     public static bool isPlaySound = true;
+    /// <summary>The text tables are loaded.</summary>
+    public static bool isLoadRes;
     /// <summary>Digits 1–6 and 8 move the character on the game screen.</summary>
     public static bool isMoveNumberPad;
 
@@ -84,9 +86,13 @@ public partial class GameCanvas : IActionListener
         Rms.saveRMSInt("languageVersion", 2);
     }
 
+    /// <summary>The record named by the client version: 1 once this version has run.</summary>
+    public static int clearOldData;
+
     private static void checkClientVersion()
     {
-        if (Rms.loadRMSInt(GameMidlet.VERSION) == 1) return;
+        clearOldData = Rms.loadRMSInt(GameMidlet.VERSION);
+        if (clearOldData == 1) return;
         Main.doClearRMS();
         Rms.saveRMSInt(GameMidlet.VERSION, 1);
     }
@@ -193,27 +199,16 @@ public partial class GameCanvas : IActionListener
     // ---- image loaders -------------------------------------------------------------------------
 
     /// <summary>Package art for the current zoom level: "res/x{zoom}" + path without ".png". Null when missing.</summary>
-    public static Image? loadImage(string path) =>
-        tryCreate(Main.res + "/x" + mGraphics.zoomLevel + path.Replace(".png", ""));
+    public static Image? loadImage(string path) => Image.loadImage(path);
+
+    /// <summary>As <see cref="loadImage"/>, else the cached record "x{zoom}" + the last part of the path.</summary>
+    public static Image? loadImageRMS(string path) => Image.loadImageRMS(path);
 
     /// <summary>Package art outside the zoom folders: "res" + path without ".png".</summary>
-    public static Image? LoadImageFromRoot(string path) => tryCreate(Main.res + path.Replace(".png", ""));
+    public static Image? LoadImageFromRoot(string path) => Image.loadImageFromRoot(path);
 
     /// <summary>Effect art: "res/x{zoom}/inven" + path.</summary>
-    public static Image? loadEffect(string path) =>
-        tryCreate(Main.res + "/x" + mGraphics.zoomLevel + "/inven" + path);
-
-    private static Image? tryCreate(string filename)
-    {
-        try
-        {
-            return Image.createImage(filename);
-        }
-        catch (Exception)
-        {
-            return null;
-        }
-    }
+    public static Image? loadEffect(string path) => Image.loadEffect(path);
 
     // ---- update --------------------------------------------------------------------------------
 

@@ -149,8 +149,9 @@ public class SplashScr : mScreen
         }
         var logo = ModFunc.imgLogoBig;
         if (logo == null) return;
-        int iw = mGraphics.zoomLevel * logo.getWidth() / 4;
-        int ih = mGraphics.zoomLevel * logo.getHeight() / 4;
+        // Sizes from the texture: at zoom 2 the logo shows at its natural size.
+        int iw = mGraphics.zoomLevel * logo.getRealImageWidth() / 4;
+        int ih = mGraphics.zoomLevel * logo.getRealImageHeight() / 4;
         int y = (h - ih) / 2 - (logoRaised ? 25 : 0);
         g.drawImageScale(logo, (w - iw) / 2, y, iw, ih, 0);
     }

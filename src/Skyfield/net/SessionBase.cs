@@ -30,7 +30,18 @@ public abstract class SessionBase : ISession
 
     public long timeConnected;
     public int sendByteCount, recvByteCount;
-    public string strRecvByteCount = "";
+
+    /// <summary>Traffic total as text: t / 1024, ".", (t mod 1024) / 102, "Kb" (the digit after the point
+    /// can reach 10); empty before anything was received.</summary>
+    public string strRecvByteCount
+    {
+        get
+        {
+            if (recvByteCount == 0) return "";
+            long t = (long)sendByteCount + recvByteCount;
+            return t / 1024 + "." + t % 1024 / 102 + "Kb";
+        }
+    }
     public string host = "";
     public int port;
     public long timeWaitConnect;
@@ -304,15 +315,15 @@ public abstract class SessionBase : ISession
     private void writeFrame(SessionLink l, Message m)
     {
         int n = m.payloadLength;
-        bool written;
-        lock (l.writeLock) written = l.writer!.write(m);
-        if (!written)
+        if (n > FrameFormat.MAX_SHORT_LENGTH)
         {
             NetLog.warning(traceLabel + ": message " + m.command + " of " + n + " bytes is too long for a frame; not sent");
             return;
         }
-        sendByteCount += n + 5;
+        // Traced before the write, so the line is there by the time the peer can answer.
         MessageTracer.trace(traceLabel, true, MessageTracer.Flow.ToServer, m);
+        lock (l.writeLock) l.writer!.write(m);
+        sendByteCount += n + 5;
     }
 
     // ----- receiver thread -----
@@ -357,9 +368,7 @@ public abstract class SessionBase : ISession
         try
         {
             recvByteCount += payload.Length + 5;
-            long t = sendByteCount + recvByteCount;
-            strRecvByteCount = t / 1024 + "." + t % 1024 / 102 + "Kb";
-            MessageTracer.trace(traceLabel, false, MessageTracer.Flow.ToClient, command, MemoryMarshal.AsBytes(payload.AsSpan()));
+            if (MessageTracer.isOn) MessageTracer.trace(traceLabel, false, MessageTracer.Flow.ToClient, command, MemoryMarshal.AsBytes(payload.AsSpan()));
             if (command == KeyMessage.GET_SESSION_ID) installKey(l, payload);
             else onRecieveMsg(new Message(command, payload));
         }

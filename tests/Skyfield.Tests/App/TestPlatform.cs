@@ -7,7 +7,9 @@ public sealed class TestPlatform : IPlatform, IHost, IInput, IClock, ILog, IPack
     IGuiDraw, ITextureFactory, IAudio, IFontBackend, IOsLinks, IHttp
 {
     public long now = 1_700_000_000_000;
-    public readonly List<string> logs = new();
+    private readonly List<string> logLines = new();
+    /// <summary>A copy of the lines logged so far (network threads log too, so the list is guarded).</summary>
+    public List<string> logs { get { lock (logLines) return new List<string>(logLines); } }
     public readonly List<string> openedUrls = new();
     public readonly Dictionary<string, byte[]> files = new();
     public bool quitCalled;
@@ -71,7 +73,7 @@ public sealed class TestPlatform : IPlatform, IHost, IInput, IClock, ILog, IPack
 
     // clock, log
     public long currentTimeMillis() => now;
-    void ILog.log(LogLevel level, string line) => logs.Add(line);
+    void ILog.log(LogLevel level, string line) { lock (logLines) logLines.Add(line); }
 
     // package: nothing shipped
     public byte[]? loadBytes(string path) => null;
