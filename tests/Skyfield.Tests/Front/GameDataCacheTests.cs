@@ -24,10 +24,12 @@ public sealed class GameDataCacheTests : IDisposable
         LoginFlow.requests = () => service;
     }
 
+    private readonly Func<sbyte[], bool> dartParser = GameDataCache.tableParsers["KV_dart"];
+
     public void Dispose()
     {
         LoginFlow.requests = Service.gI;
-        GameDataCache.tableParsers.Remove("KV_dart");
+        GameDataCache.tableParsers["KV_dart"] = dartParser;
     }
 
     private static Message received(Message built) => new(built.command, built.getData() ?? Array.Empty<sbyte>());
