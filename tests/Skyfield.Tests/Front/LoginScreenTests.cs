@@ -164,6 +164,14 @@ public sealed class LoginScreenTests : IDisposable
         Assert.Equal(CreateCharScr.hairID[2][1], r.readByte());
     }
 
+    [Fact]
+    public void The_creation_screens_hairs_are_the_world_definitions()
+    {
+        var world = Skyfield.Content.WorldLoader.LoadEmbedded();
+        Assert.Equal(world.Races.Count, CreateCharScr.hairID.Length);
+        for (int g = 0; g < world.Races.Count; g++) Assert.Equal(world.Races[g].Hairs, CreateCharScr.hairID[g]);
+    }
+
     [Theory]
     [InlineData("", "pw", false)]
     [InlineData("dave", "", false)]
