@@ -16,6 +16,11 @@ public sealed class DesktopOptions
     public string? packageDir;
     public bool noServer;
     public bool help;
+    /// <summary>Scripted login: the account, whether to register it first, the character and whether to create it.</summary>
+    public string? account;
+    public bool register;
+    public string? character;
+    public bool create;
     public string? traceFile;
 
     public static readonly List<DesktopOption> table =
@@ -34,6 +39,20 @@ public sealed class DesktopOptions
         new("--package", "DIR", "the resource package folder (default: artifacts/package, or $SKYFIELD_PACKAGE)", (o, v) =>
             (o.packageDir = fullPath(v)) is null ? "--package needs a folder" : null),
         new("--no-server", null, "do not start the built-in local server", (o, _) => { o.noServer = true; return null; }),
+        new("--account", "NAME", "log in with this account (password from $SKYFIELD_PASSWORD or the saved accounts)", (o, v) =>
+        {
+            if (string.IsNullOrWhiteSpace(v) || v.Contains('$') || v.Contains('|')) return "--account needs an account name";
+            o.account = v.Trim();
+            return null;
+        }),
+        new("--register", null, "register the --account first", (o, _) => { o.register = true; return null; }),
+        new("--character", "NAME", "play this character of the --account", (o, v) =>
+        {
+            if (string.IsNullOrWhiteSpace(v)) return "--character needs a name";
+            o.character = v.Trim();
+            return null;
+        }),
+        new("--create", null, "create the --character when the account does not have it", (o, _) => { o.create = true; return null; }),
         new("--trace", "FILE", "write one line per message, both directions, to FILE (passwords masked)", (o, v) =>
             (o.traceFile = fullPath(v)) is null ? "--trace needs a file" : null),
         new("--help", null, "this text", (o, _) => { o.help = true; return null; }),
