@@ -38,7 +38,7 @@ public class EffectData
     /// <summary>The message form has the same layout as the stream form.</summary>
     public bool readEffect(Message msg) => readData(msg.reader());
 
-    /// <summary>A sheet stored as a package resource (the same layout).</summary>
+    /// <summary>A sheet stored as a package resource in the second format (effect data 101…199, docs/formats.md).</summary>
     public bool readData2(string patch)
     {
         var bytes = DataInputStream.loadResource(patch);
@@ -48,7 +48,7 @@ public class EffectData
             return false;
         }
         typeData = 2;
-        return readData(new myReader(bytes));
+        return take(SheetCodec.readSecond(new myReader(bytes), out var error), error);
     }
 
     /// <summary>Monster sheets; <paramref name="typeread"/> is remembered as the layout variant.</summary>
@@ -58,11 +58,41 @@ public class EffectData
         return readData(msg.reader());
     }
 
-    /// <summary>Boss sheets; <paramref name="typeread"/> is remembered as the layout variant.</summary>
+    /// <summary>Boss sheets in the boss form (size, then 16-bit rectangles, docs/formats.md); <paramref name="typeread"/>
+    /// is remembered as the layout variant.</summary>
     public bool readDataNewBoss(sbyte[]? data, int typeread)
     {
         typeData = typeread;
-        return readData(data);
+        if (data == null) return false;
+        return take(SheetCodec.readBoss(new myReader(data), out var error), error);
+    }
+
+    /// <summary>Takes a sheet read by the shared codec (what was read stays when <paramref name="error"/> is set).</summary>
+    private bool take(SheetData s, string? error)
+    {
+        imgInfo = s.rects.Select(r => new ImageInfo { ID = r.id, x0 = r.x0, y0 = r.y0, w = r.w, h = r.h }).ToArray();
+        frame = s.frames.Select((f, i) => new Frame
+        {
+            id = i, dx = f.Select(p => (short)p.dx).ToArray(), dy = f.Select(p => (short)p.dy).ToArray(), idImg = f.Select(p => (sbyte)p.rectId).ToArray(),
+        }).ToArray();
+        arrFrame = s.sequence;
+        width = s.width;
+        height = s.height;
+        if (error != null)
+        {
+            mSystem.println("Loi readData EffectData " + ID + ": " + error);
+            return false;
+        }
+        try
+        {
+            if (ID > 200) splitSequences(arrFrame);
+        }
+        catch (Exception e)
+        {
+            mSystem.println("Loi readData EffectData " + ID + ": " + e.Message);
+            return false;
+        }
+        return true;
     }
 
     private void readRects(myReader r)

@@ -262,4 +262,24 @@ public sealed class ImageTests : IDisposable
         Assert.True(env.log.contains("refused record name"));
         Assert.Null(ImgByName.getFromRms("../../evil"));
     }
+
+    [Theory]
+    [InlineData(3, 10)]
+    [InlineData(1, 30)]
+    [InlineData(0, 1)]
+    [InlineData(-2, 1)]
+    [InlineData(60, 1)]
+    public void A_named_picture_as_frames_splits_its_height_by_the_frame_count(int nFrame, int frameHeight)
+    {
+        ImgByName.SetImage("eff", Image.createImage(GfxEnv.png(20, 60)), (sbyte)nFrame);
+        var f = mSystem.getFraImage("eff")!;
+        Assert.Equal((10, frameHeight), (f.frameWidth, f.frameHeight));
+    }
+
+    [Fact]
+    public void A_named_picture_not_yet_loaded_gives_no_frames_and_is_asked_for()
+    {
+        Assert.Null(mSystem.getFraImage("not_here"));
+        Assert.Equal(new[] { "not_here" }, requested);
+    }
 }
