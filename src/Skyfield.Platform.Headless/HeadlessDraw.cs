@@ -6,6 +6,7 @@ public sealed class HeadlessDraw : IGuiDraw
 {
     private List<DrawRecord> recording = new(256);
     private List<DrawRecord> completed = new(256);
+    private readonly List<DrawRecord> picture = new(256);
     private readonly Stack<(int x, int y, int w, int h)> clips = new();
     private readonly Func<(int w, int h)> screenSize;
 
@@ -13,6 +14,10 @@ public sealed class HeadlessDraw : IGuiDraw
 
     /// <summary>Records of the last completed repaint, in call order.</summary>
     public IReadOnlyList<DrawRecord> lastFrame => completed;
+    /// <summary>What the screen shows: the records of the last repaint that drew anything. A repaint
+    /// that draws nothing (the game's paint cap) leaves the previous picture on the screen, as the
+    /// window's kept picture does.</summary>
+    public IReadOnlyList<DrawRecord> lastPicture => picture;
     public bool inRepaint { get; private set; }
     /// <summary>Drawing calls made outside a repaint (ignored).</summary>
     public int ignoredCalls { get; private set; }
@@ -33,6 +38,9 @@ public sealed class HeadlessDraw : IGuiDraw
         if (clips.Count > 0) unbalancedClips += clips.Count;
         clips.Clear();
         (recording, completed) = (completed, recording);
+        if (completed.Count == 0) return;
+        picture.Clear();
+        picture.AddRange(completed);
     }
 
     public void drawTexture(ITexture tex, float sx, float sy, float sw, float sh,

@@ -16,7 +16,7 @@ namespace Skyfield.Platform.Headless;
 public sealed class HeadlessHost : IHost
 {
     /// <summary>Longest time one frame may account for, so a stall does not release a burst of steps.</summary>
-    public const double MaxFrameMs = 1000.0 / 3;
+    public const double MaxFrameMs = StepAccumulator.MaxFrameMs;
 
     private readonly HeadlessClock clock;
     private readonly HeadlessInput input;
@@ -25,7 +25,7 @@ public sealed class HeadlessHost : IHost
     private readonly ILog? log;
     private readonly List<string> screenshotRequests = new();
     private IHostCallbacks? callbacks;
-    private double accumulator;
+    private readonly StepAccumulator steps = new();
     private bool quitDelivered;
     private int frameRate = 60;
 
@@ -153,13 +153,17 @@ public sealed class HeadlessHost : IHost
     public DecodedImage renderLastFrame() =>
         new(screenWidth, screenHeight, Rasterizer.render(draw.lastFrame, screenWidth, screenHeight));
 
-    /// <summary>Writes the last completed repaint as a PNG now.</summary>
+    /// <summary>What the screen shows (the last repaint that drew anything) in ARGB pixels.</summary>
+    public DecodedImage renderPicture() =>
+        new(screenWidth, screenHeight, Rasterizer.render(draw.lastPicture, screenWidth, screenHeight));
+
+    /// <summary>Writes what the screen shows as a PNG now.</summary>
     public bool writeScreenshotNow(string path)
     {
         if (!usablePath(path)) return false;
         try
         {
-            var img = renderLastFrame();
+            var img = renderPicture();
             var png = PngEncoder.encode(img.argb, img.width, img.height);
             var dir = Path.GetDirectoryName(Path.GetFullPath(path));
             if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
@@ -175,13 +179,8 @@ public sealed class HeadlessHost : IHost
     private void frame(IHostCallbacks cb, double dtMs)
     {
         clock.advance(dtMs);
-        accumulator += Math.Min(dtMs, MaxFrameMs) * Math.Max(0f, timeScale);
-        double stepMs = Math.Max(1, fixedStepMs);
-        while (accumulator >= stepMs && !isQuitting)
-        {
-            accumulator -= stepMs;
-            fixedStep(cb);
-        }
+        int due = steps.addFrame(dtMs, timeScale, fixedStepMs);
+        for (int i = 0; i < due && !isQuitting; i++) fixedStep(cb);
         gui(cb);
     }
 

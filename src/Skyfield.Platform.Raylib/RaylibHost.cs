@@ -7,12 +7,13 @@ namespace Skyfield.Platform.RaylibHost;
 /// <summary>Drives the client in a Raylib window. Each frame: real time since the previous frame
 /// (at most <see cref="MaxFrameMs"/>) times <see cref="timeScale"/> is added to an accumulator, and one
 /// fixed step runs for every <see cref="fixedStepMs"/> in it; then the input is read, one Input GUI event
-/// is sent, and one Repaint GUI event is sent between BeginDrawing and EndDrawing (which also waits for
-/// the target frame rate). Minimising or restoring the window raises the visibility callback; pause is
-/// never raised on the desktop. Errors thrown by callbacks are logged and the loop goes on.</summary>
+/// is sent, and one Repaint GUI event draws into the kept picture (<see cref="RaylibCanvas"/>), which is
+/// then shown (EndDrawing also waits for the target frame rate). Minimising or restoring the window raises
+/// the visibility callback; pause is never raised on the desktop. Errors thrown by callbacks are logged and
+/// the loop goes on.</summary>
 public sealed class RaylibHost : IHost
 {
-    public const double MaxFrameMs = 1000.0 / 3;
+    public const double MaxFrameMs = StepAccumulator.MaxFrameMs;
 
     private readonly RaylibInput input;
     private readonly RaylibAudio audio;
@@ -21,8 +22,10 @@ public sealed class RaylibHost : IHost
     private readonly ILog? log;
     private readonly CallbackGuard guard;
     private readonly List<string> screenshotRequests = new();
+    private readonly RaylibCanvas canvas = new();
+    private readonly StepAccumulator steps = new();
     private int width = 1024, height = 600, frameRate = 60;
-    private bool fullScreen, windowOpen, minimized;
+    private bool fullScreen, windowOpen, minimized, finalTaken;
 
     public RaylibHost(RaylibInput input, RaylibAudio audio, RaylibTextures textures, RaylibFonts fonts, ILog? log)
     {
@@ -43,8 +46,8 @@ public sealed class RaylibHost : IHost
     public int fixedStepMs { get; set; } = 20;
     /// <summary>When positive, the loop stops after this many frames.</summary>
     public long frameLimit { get; set; }
-    /// <summary>When set, the last frame drawn (at the frame limit, when the game quits, or one more frame
-    /// after the window is closed) is written there as a PNG.</summary>
+    /// <summary>When set, the picture shown when the loop ends (frame limit, quit, or window closed) is
+    /// written there as a PNG.</summary>
     public string? finalScreenshot { get; set; }
 
     public int targetFrameRate
@@ -103,10 +106,16 @@ public sealed class RaylibHost : IHost
         {
             call(callbacks, Call.Start);
             loop(callbacks);
+            if (finalScreenshot is not null && !finalTaken)
+            {
+                screenshotRequests.Add(finalScreenshot);
+                serveScreenshots(fromScreen: false);
+            }
             call(callbacks, Call.Quit);
         }
         finally
         {
+            canvas.unload();
             fonts.unloadAll();
             audio.close();
             windowOpen = false;
@@ -117,73 +126,94 @@ public sealed class RaylibHost : IHost
     private void loop(IHostCallbacks cb)
     {
         var watch = Stopwatch.StartNew();
-        double last = 0, accumulator = 0;
+        double last = 0;
         while (!isQuitting)
         {
             if (Raylib.WindowShouldClose())
             {
                 quit();
-                if (finalScreenshot is null) break;
+                break;
             }
             double now = watch.Elapsed.TotalMilliseconds;
-            accumulator += Math.Min(now - last, MaxFrameMs) * Math.Max(0f, timeScale);
+            int due = steps.addFrame(now - last, timeScale, fixedStepMs);
             last = now;
-            double step = Math.Max(1, fixedStepMs);
-            while (accumulator >= step && !isQuitting)
-            {
-                accumulator -= step;
-                call(cb, Call.FixedStep);
-            }
+            for (int i = 0; i < due && !isQuitting; i++) call(cb, Call.FixedStep);
             checkVisibility(cb);
             input.poll(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
             frameCount++;
             call(cb, Call.Input);
-            Raylib.BeginDrawing();
-            draw.beginRepaint();
-            call(cb, Call.Repaint);
-            draw.endRepaint();
+            repaint(cb);
             if (frameLimit > 0 && frameCount >= frameLimit) quit();
-            if (isQuitting && finalScreenshot is not null) screenshotRequests.Add(finalScreenshot);
-            serveScreenshots();
+            if (isQuitting && finalScreenshot is not null)
+            {
+                screenshotRequests.Add(finalScreenshot);
+                finalTaken = true;
+            }
+            Raylib.BeginDrawing();
+            canvas.present();
+            serveScreenshots(fromScreen: true);
             Raylib.EndDrawing();
             audio.update();
         }
     }
 
+    /// <summary>The Repaint event, drawing into the kept picture.</summary>
+    private void repaint(IHostCallbacks cb)
+    {
+        canvas.ensure(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        canvas.begin();
+        draw.beginRepaint();
+        call(cb, Call.Repaint);
+        draw.endRepaint();
+        canvas.end();
+    }
+
     private void checkVisibility(IHostCallbacks cb)
     {
-        bool nowMinimized = Raylib.IsWindowMinimized();
+        bool nowMinimized = Raylib.IsWindowMinimized() || Raylib.IsWindowHidden();
         if (nowMinimized == minimized) return;
         minimized = nowMinimized;
         call(cb, nowMinimized ? Call.Hidden : Call.Shown);
     }
 
-    private void serveScreenshots()
+    /// <summary>Writes the asked screenshots: from the window's back buffer right after the picture was
+    /// put there (what the window shows), or from the kept picture once the window no longer draws.</summary>
+    private void serveScreenshots(bool fromScreen)
     {
         if (screenshotRequests.Count == 0) return;
-        Rlgl.DrawRenderBatchActive();
+        try
+        {
+            var (pixels, w, h) = fromScreen ? screenPixels() : (canvas.readPixels(), canvas.width, canvas.height);
+            if (pixels.Length == 0) { log?.log(LogLevel.Warning, "Screenshot: nothing drawn yet"); return; }
+            var png = PngEncoder.encode(pixels, w, h);
+            foreach (var p in screenshotRequests) write(p, png);
+        }
+        finally { screenshotRequests.Clear(); }
+    }
+
+    private static (uint[] pixels, int w, int h) screenPixels()
+    {
         RlImage img = Raylib.LoadImageFromScreen();
         try
         {
             var pixels = RaylibTextures.colorsOf(img);
-            if (pixels.Length == 0) { log?.log(LogLevel.Warning, "Screenshot: cannot read the screen"); return; }
             for (int i = 0; i < pixels.Length; i++) pixels[i] |= 0xFF000000u;
-            var png = PngEncoder.encode(pixels, img.Width, img.Height);
-            foreach (var p in screenshotRequests)
-            {
-                try
-                {
-                    var dir = Path.GetDirectoryName(p);
-                    if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
-                    if (AtomicFile.write(p, png, log)) log?.log(LogLevel.Line, "Screenshot written to " + p);
-                }
-                catch (Exception e) { log?.log(LogLevel.Warning, "Screenshot " + p + " failed: " + e.Message); }
-            }
+            return (pixels, img.Width, img.Height);
         }
-        finally
+        finally { Raylib.UnloadImage(img); }
+    }
+
+    private void write(string path, byte[] png)
+    {
+        try
         {
-            Raylib.UnloadImage(img);
-            screenshotRequests.Clear();
+            var dir = Path.GetDirectoryName(path);
+            if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+            if (AtomicFile.write(path, png, log)) log?.log(LogLevel.Line, "Screenshot written to " + path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.log(LogLevel.Warning, "Screenshot " + path + " failed: " + e.Message);
         }
     }
 

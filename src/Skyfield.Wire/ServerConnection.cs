@@ -91,6 +91,33 @@ public sealed class ServerConnection : IFrameSink
         return !overflow;
     }
 
+    /// <summary>Queues several messages at once, in order, waking the writer once (a server's per-tick
+    /// output to one client). Messages too long for their frame are skipped with a warning; reaching the
+    /// queue bound drops the connection, as with <see cref="send(sbyte, sbyte[])"/>.</summary>
+    public bool sendAll(IReadOnlyList<(sbyte command, sbyte[]? payload)> batch)
+    {
+        if (!isOpen || closing) return false;
+        bool overflow = false;
+        lock (queueLock)
+        {
+            foreach (var (command, payload) in batch)
+            {
+                int n = payload?.Length ?? 0;
+                if (n > FrameFormat.maxLength(options.bulk.contains(command)))
+                {
+                    WireLog.warning(label + ": message " + command + " of " + n + " bytes does not fit its frame; not sent");
+                    continue;
+                }
+                if (queuedBytes + n > options.maxQueuedBytes || queue.Count >= options.maxQueuedMessages) { overflow = true; break; }
+                queue.Enqueue((command, payload));
+                queuedBytes += n;
+            }
+            Monitor.Pulse(queueLock);
+        }
+        if (overflow) close("send queue full");
+        return !overflow;
+    }
+
     /// <summary>Lets the writer send what is queued, then closes.</summary>
     public void closeAfterSending()
     {

@@ -20,6 +20,7 @@ public sealed class GameServer
     private volatile bool running;
     private int stopped;
     private readonly object stepGate = new();
+    private bool tracing;
 
     /// <summary>The TCP port clients connect to (the free port picked when the options asked for 0).</summary>
     public int port => listener.port;
@@ -40,28 +41,35 @@ public sealed class GameServer
     {
         options ??= new ServerOptions();
         var log = options.log ?? new ServerLog();
-        WireLog.sink = (level, text) =>
+        if (options.wireLog && WireLog.sink == null)
+            WireLog.sink = (level, text) =>
+            {
+                if (level == WireLog.Level.Error) log.error("wire: " + text);
+                else if (level == WireLog.Level.Warning) log.warn("wire: " + text);
+                else log.debug("wire: " + text);
+            };
+        bool tracing = false;
+        if (options.tracePath != null)
         {
-            if (level == WireLog.Level.Error) log.error(text);
-            else if (level == WireLog.Level.Warning) log.warn(text);
-            else log.debug(text);
-        };
-        if (options.tracePath != null && !MessageTracer.start(options.tracePath))
-            log.warn($"wire trace could not be opened: {options.tracePath}");
+            tracing = MessageTracer.start(options.tracePath);
+            if (!tracing) log.warn($"wire trace could not be opened: {options.tracePath}");
+        }
         var (defs, data) = WorldSource.load(options, log);
         var db = new Database(options.dataDir);
         var characters = new CharacterStore(db);
         var saves = new SaveQueue(characters, log);
+        var output = new OutputPump(log, synchronous: options.manualTicks);
         var world = new World.World(defs, options.seed, options.tickMs, log)
         {
             saver = saves.enqueue,
+            afterFlush = output.signal,
         };
         world.autosaveTicks = Math.Max(0, options.autosaveSeconds) * 1000 / Math.Max(1, options.tickMs);
         var ctx = new ServerContext
         {
             options = options, log = log, accounts = new AccountStore(db, options.passwordIterations),
             characters = characters, saves = saves, world = world, requests = new World.ClientRequests(world),
-            data = data, manualTicks = options.manualTicks,
+            data = data, manualTicks = options.manualTicks, output = output,
         };
         var listener = new ServerListener(IPAddress.Parse(options.bindAddress), options.port)
         {
@@ -82,7 +90,7 @@ public sealed class GameServer
         };
         listener.start();
         ctx.port = listener.port;
-        var server = new GameServer(options, ctx, listener, db) { running = true };
+        var server = new GameServer(options, ctx, listener, db) { running = true, tracing = tracing };
         if (!options.manualTicks) server.startTicking();
         log.info($"server listening on {options.bindAddress}:{listener.port} ({defs.maps.Count} maps, seed {options.seed}, data {db.path})");
         return server;
@@ -143,10 +151,11 @@ public sealed class GameServer
             });
             for (int i = 0; i < 50 && ctx.world.pendingActions > 0; i++) step();
             Task.WaitAll(leaving.ToArray(), TimeSpan.FromSeconds(30));
+            ctx.output.Dispose();
             ctx.saves.flush();
             ctx.saves.Dispose();
         });
-        if (options.tracePath != null) MessageTracer.stop(); // the trace may be the client's when the server runs inside it
+        if (tracing) MessageTracer.stop();
         log.info("server stopped");
     }
 }

@@ -15,6 +15,7 @@ public sealed class ServerContext
     public required World.World world;
     public required World.ClientRequests requests;
     public required IGameData data;
+    public required OutputPump output;
     public readonly SessionRegistry registry = new();
     public int port;
     public bool manualTicks;

@@ -36,6 +36,9 @@ public sealed class ServerOptions
     /// <summary>Folder of the generated package (with bank/); null uses the locator.</summary>
     public string? packageDir;
     public ServerLog? log;
+    /// <summary>Route the wire library's process-wide log lines into this server's log, when no one else
+    /// (a host client) has taken them yet. Off when several servers share the process (tests).</summary>
+    public bool wireLog = true;
     /// <summary>Supplies the world instead of loading the world definition (tests, tools).</summary>
     public Func<(World.WorldDefs defs, Assets.IGameData data)>? world;
 }

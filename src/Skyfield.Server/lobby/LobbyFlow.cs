@@ -17,8 +17,17 @@ public sealed class LobbyFlow
 
     public LobbyFlow(ClientSession s) { this.s = s; }
 
+    /// <summary>Wrong passwords, guest accounts made and registrations allowed on one connection.</summary>
+    public const int MaxWrongLogins = 5, MaxGuests = 1, MaxRegistrations = 5;
+    private int wrongLogins, guests, registrations;
+
     public static bool isLobbyCommand(Message m) =>
         m.command is Cmd.NOT_LOGIN or Cmd.LOGIN2 or Cmd.USER_INFO or Cmd.FINISH_UPDATE or Cmd.NOT_MAP or Cmd.ANDROID_PACK;
+
+    /// <summary>Requests the client may send on any screen; before the world they are ignored, not faults.</summary>
+    public static bool isHarmlessAnywhere(sbyte cmd) =>
+        cmd is Cmd.CHECK_MAP or Cmd.CHECK_CONTROLLER or Cmd.GET_IMAGE_SOURCE or Cmd.UPDATE_CAPTION
+            or Cmd.SET_CLIENTTYPE or Cmd.FINISH_LOADMAP or Cmd.PLAYER_MOVE;
 
     public void handle(Message m)
     {
@@ -32,7 +41,7 @@ public sealed class LobbyFlow
             case Cmd.FINISH_UPDATE: finishUpdate(r); break;
             case Cmd.ANDROID_PACK: break;
             default:
-                ctx.log.debug($"{s.label}: message {m.command} out of place in the login script ({s.phase})");
+                s.fault($"message {Cmd.name(m.command)} out of place in the login script ({s.phase})");
                 break;
         }
     }
@@ -45,7 +54,7 @@ public sealed class LobbyFlow
             case Cmd.LOGIN: login(r.readUTF(), r.readUTF(), r.readUTF(), r.available() > 0 ? r.readByte() : 0); break;
             case Cmd.REGISTER: register(r); break;
             case Cmd.CLIENT_INFO: clientInfo(); break;
-            default: ctx.log.debug($"{s.label}: login sub-command {sub} not offered"); break;
+            default: notOffered("login", sub); break;
         }
     }
 
@@ -57,8 +66,16 @@ public sealed class LobbyFlow
             case Cmd.CLIENT_OK: clientOk(); break;
             case Cmd.CREATE_PLAYER: create(r.readUTF(), r.readByte(), r.readByte()); break;
             case Cmd.SELECT_PLAYER: selectByName(r.readUTF()); break;
-            default: ctx.log.debug($"{s.label}: data sub-command {sub} not offered"); break;
+            default: notOffered("data", sub); break;
         }
+    }
+
+    /// <summary>A sub-command the server does not offer: a fault before the world, a debug line in it
+    /// (the client sends some the server has no use for).</summary>
+    private void notOffered(string family, int sub)
+    {
+        if (s.phase == ClientSession.Phase.inWorld) ctx.log.debug($"{s.label}: {family} sub-command {sub} not offered");
+        else s.fault($"{family} sub-command {sub} not offered");
     }
 
     private void clientInfo()
@@ -73,7 +90,7 @@ public sealed class LobbyFlow
     {
         if (s.phase != ClientSession.Phase.connected)
         {
-            ctx.log.warn($"{s.label}: second login on one connection ignored");
+            s.fault("second login on one connection ignored");
             return;
         }
         var (result, acc) = type == 1 ? ctx.accounts.loginGuest(user) : ctx.accounts.login(user, pass);
@@ -81,6 +98,11 @@ public sealed class LobbyFlow
         {
             ctx.log.info($"{s.label}: login refused for '{logName(user)}' ({result})");
             s.send(LoginPackets.dialog(WrongLogin));
+            if (++wrongLogins >= MaxWrongLogins)
+            {
+                ctx.log.warn($"{s.label}: {MaxWrongLogins} refused logins; closing");
+                s.conn.closeAfterSending();
+            }
             return;
         }
         var old = ctx.registry.claim(acc.id, s);
@@ -99,8 +121,12 @@ public sealed class LobbyFlow
 
     private void guest(string name)
     {
-        if (s.phase != ClientSession.Phase.connected) return;
-        if (string.IsNullOrEmpty(name) || !ctx.accounts.isGuest(name)) name = ctx.accounts.createGuest();
+        if (s.phase != ClientSession.Phase.connected) { s.fault("guest request after login"); return; }
+        if (string.IsNullOrEmpty(name) || !ctx.accounts.isGuest(name))
+        {
+            if (++guests > MaxGuests) { s.fault("more than one new guest account asked on one connection"); return; }
+            name = ctx.accounts.createGuest();
+        }
         s.send(LoginPackets.guestName(name));
     }
 
@@ -120,7 +146,8 @@ public sealed class LobbyFlow
 
     private void doRegister(string user, string pass, string? guestName)
     {
-        if (s.phase != ClientSession.Phase.connected) return;
+        if (s.phase != ClientSession.Phase.connected) { s.fault("registration after login"); return; }
+        if (++registrations > MaxRegistrations) { s.fault("too many registrations on one connection"); return; }
         user = user.Trim();
         var result = !string.IsNullOrEmpty(guestName) && ctx.accounts.isGuest(guestName)
             ? ctx.accounts.upgradeGuest(guestName, user, pass)
@@ -139,7 +166,7 @@ public sealed class LobbyFlow
     {
         if (s.phase != ClientSession.Phase.loggedIn)
         {
-            ctx.log.debug($"{s.label}: CLIENT_OK out of place ({s.phase})");
+            if (s.phase != ClientSession.Phase.inWorld) s.fault($"CLIENT_OK out of place ({s.phase})");
             return;
         }
         s.phase = ClientSession.Phase.ready;
@@ -185,7 +212,7 @@ public sealed class LobbyFlow
     {
         if (s.phase != ClientSession.Phase.ready)
         {
-            ctx.log.debug($"{s.label}: character creation out of place ({s.phase})");
+            s.fault($"character creation out of place ({s.phase})");
             return;
         }
         var defs = ctx.world.defs;

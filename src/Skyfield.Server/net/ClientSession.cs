@@ -18,6 +18,11 @@ public sealed class ClientSession : IPlayerLink
     public Storage.Account? account;
     public Player? player;
     private int pending;
+    private int faults;
+    /// <summary>Bad messages (truncated, malformed, out of place) a client may send before it is dropped.</summary>
+    public const int MaxFaults = 32;
+    /// <summary>Fault lines written to the log per connection; later faults are only counted.</summary>
+    public const int LoggedFaults = 8;
     private static readonly ConditionalWeakTable<Message, sbyte[]> payloads = new();
 
     public ClientSession(ServerContext ctx, ServerConnection conn)
@@ -32,10 +37,40 @@ public sealed class ClientSession : IPlayerLink
     public string label => conn.label + (account != null ? "/" + account.name : "");
     public bool isOpen => conn.isOpen;
 
+    private List<(sbyte, sbyte[]?)> held = new();
+
+    [ThreadStatic] private static Message? lastMessage;
+    [ThreadStatic] private static sbyte[]? lastPayload;
+
+    /// <summary>The payload of a message, copied once however many clients it goes to: a broadcast sends one
+    /// message to everyone in a row (the one-entry cache), other sharing goes through the weak table.</summary>
+    private static sbyte[] payloadOf(Message m)
+    {
+        if (ReferenceEquals(m, lastMessage)) return lastPayload!;
+        var data = payloads.GetValue(m, x => x.getData() ?? Array.Empty<sbyte>());
+        lastMessage = m;
+        lastPayload = data;
+        return data;
+    }
+
     public void send(Message m)
     {
-        var data = payloads.GetValue(m, x => x.getData() ?? Array.Empty<sbyte>());
-        conn.send(m.command, data.Length == 0 ? null : data);
+        var data = payloadOf(m);
+        var payload = data.Length == 0 ? null : data;
+        if (ctx.world.onWorldThread)
+        {
+            if (held.Count == 0) ctx.world.holding(this);
+            held.Add((m.command, payload));
+            return;
+        }
+        conn.send(m.command, payload);
+    }
+
+    public void flush()
+    {
+        if (held.Count == 0) return;
+        ctx.output.post(conn, held);
+        held = new List<(sbyte, sbyte[]?)>(held.Count);
     }
 
     public void close(string reason)
@@ -44,21 +79,38 @@ public sealed class ClientSession : IPlayerLink
         conn.close(reason);
     }
 
+    public int faultCount => Volatile.Read(ref faults);
+
+    /// <summary>Records a bad message from the client: a log line (the first few), and the connection is
+    /// dropped once the client has sent too many. Safe from any thread.</summary>
+    public void fault(string what)
+    {
+        int n = Interlocked.Increment(ref faults);
+        if (n <= LoggedFaults) ctx.log.warn($"{label}: {what}");
+        if (n == MaxFaults) close($"{MaxFaults} bad messages");
+    }
+
     private void receive(Message m)
     {
         try
         {
             if (AssetRequests.tryAnswer(this, m)) return;
             if (phase == Phase.inWorld && player != null && !LobbyFlow.isLobbyCommand(m)) { post(m); return; }
+            if (!LobbyFlow.isLobbyCommand(m))
+            {
+                if (LobbyFlow.isHarmlessAnywhere(m.command)) ctx.log.debug($"{label}: {Cmd.name(m.command)} ignored before the world");
+                else fault($"message {Cmd.name(m.command)} before entering the world");
+                return;
+            }
             lobby.handle(m);
         }
         catch (WireEofException)
         {
-            ctx.log.warn($"{label}: truncated message {m.command}");
+            fault($"truncated message {Cmd.name(m.command)}");
         }
         catch (Exception e)
         {
-            ctx.log.warn($"{label}: message {m.command} failed: {e.GetType().Name}: {e.Message}");
+            fault($"message {Cmd.name(m.command)} failed: {e.GetType().Name}: {e.Message}");
         }
     }
 
@@ -74,8 +126,8 @@ public sealed class ClientSession : IPlayerLink
         {
             Interlocked.Decrement(ref pending);
             try { ctx.requests.handle(p, m); }
-            catch (WireEofException) { ctx.log.warn($"{label}: truncated request {m.command}"); }
-            catch (Exception e) { ctx.log.warn($"{label}: request {m.command} failed: {e.GetType().Name}: {e.Message}"); }
+            catch (WireEofException) { fault($"truncated request {Cmd.name(m.command)}"); }
+            catch (Exception e) { fault($"request {Cmd.name(m.command)} failed: {e.GetType().Name}: {e.Message}"); }
         });
     }
 

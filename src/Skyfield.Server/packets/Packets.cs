@@ -9,7 +9,10 @@ public static class Packets
 {
     public const int ExpPowerAndPotential = 2;
 
-    public static Message msg(sbyte cmd) => new(cmd);
+    /// <summary>An outgoing message whose payload buffer starts small (most world messages are a few bytes
+    /// and thousands go out per second; the buffer grows as needed).</summary>
+    public static Message msg(sbyte cmd, int capacity = 64) =>
+        new(cmd, Array.Empty<sbyte>()) { dis = null, dos = new myWriter(capacity) };
 
     public static Message sub(sbyte family, sbyte sub)
     {
@@ -494,7 +497,17 @@ public static class Packets
         return m;
     }
 
-    public static Message buyResult(Player p) => meLoadInfo(p);
+    /// <summary>ITEM_BUY 6 from the server: the money after a purchase or a sale (i64 gold, i32 gems,
+    /// i32 locked gems).</summary>
+    public static Message buyResult(Player p)
+    {
+        var m = msg(Cmd.ITEM_BUY);
+        var o = m.writer();
+        o.writeLong(p.rec.gold);
+        o.writeInt(p.rec.gems);
+        o.writeInt(p.rec.gemsLocked);
+        return m;
+    }
 
     public static Message sellPrompt(int index, ItemTemplateDef t, long price)
     {

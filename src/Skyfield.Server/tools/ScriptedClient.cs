@@ -20,10 +20,17 @@ public sealed class ScriptedClient : IDisposable, IFrameSink
     public readonly List<Message> received = new();
     public volatile bool closed;
     public string? closeReason;
-    public KeyMessage? key;
+    /// <summary>The server's key message; set once both directions scramble with it.</summary>
+    public volatile KeyMessage? key;
     /// <summary>Called while waiting (a test in manual-tick mode steps the server here).</summary>
     public Action? pump;
     public int charId = -1;
+    /// <summary>While set, nothing more is read from the socket after the key (a stuck client).</summary>
+    public volatile bool paused;
+    /// <summary>While set, received messages are only counted, not kept (load runs).</summary>
+    public volatile bool discard;
+    private long discarded;
+    public long discardedCount => Interlocked.Read(ref discarded);
 
     private ScriptedClient(TcpClient tcp)
     {
@@ -35,11 +42,12 @@ public sealed class ScriptedClient : IDisposable, IFrameSink
         reader.Start();
     }
 
-    public static ScriptedClient connect(int port, Action? pump = null, int timeoutMs = 5000)
+    public static ScriptedClient connect(int port, Action? pump = null, int timeoutMs = 5000, bool paused = false)
     {
         var tcp = new TcpClient();
+        if (paused) tcp.ReceiveBufferSize = 4096;
         tcp.Connect("127.0.0.1", port);
-        var c = new ScriptedClient(tcp) { pump = pump };
+        var c = new ScriptedClient(tcp) { pump = pump, paused = paused };
         c.sendRaw(new byte[] { 0xE5, 0, 0 });
         var sw = Stopwatch.StartNew();
         while (c.key == null && !c.closed && sw.ElapsedMilliseconds < timeoutMs) Thread.Sleep(1);
@@ -51,11 +59,13 @@ public sealed class ScriptedClient : IDisposable, IFrameSink
     {
         if (key == null && command == KeyMessage.GET_SESSION_ID)
         {
-            key = KeyMessage.parse(payload, out string err) ?? throw new IOException("bad key message: " + err);
-            decoder.setKey(new Scrambler(key.foldedKey()));
-            lock (sendLock) writer.key = new Scrambler(key.foldedKey());
+            var k = KeyMessage.parse(payload, out string err) ?? throw new IOException("bad key message: " + err);
+            decoder.setKey(new Scrambler(k.foldedKey()));
+            lock (sendLock) writer.key = new Scrambler(k.foldedKey());
+            key = k;
             return;
         }
+        if (discard) { Interlocked.Increment(ref discarded); return; }
         inbox.Add(new Message(command, payload));
     }
 
@@ -66,7 +76,8 @@ public sealed class ScriptedClient : IDisposable, IFrameSink
         {
             while (true)
             {
-                int n = stream.Read(buf, 0, buf.Length);
+                while (paused && key != null) Thread.Sleep(5);
+                int n = stream.Read(buf, 0, key == null ? 1 : buf.Length);
                 if (n <= 0) { closeReason = "server closed"; break; }
                 if (!decoder.feed(buf.AsSpan(0, n), this)) { closeReason = "bad frame: " + decoder.error; break; }
             }
@@ -344,13 +355,17 @@ public sealed class ScriptedClient : IDisposable, IFrameSink
 
     /// <summary>The whole login script up to the first MAP_INFO: login, data groups, CLIENT_OK, then the
     /// first character of the list, or a new one when there is none. Returns the MAP_INFO.</summary>
-    public Message enterWorld(string user, string pass, string charName, int gender = 0, int hair = 64)
+    /// <param name="cachedGroups">The client already holds every data group: it asks for none.</param>
+    public Message enterWorld(string user, string pass, string charName, int gender = 0, int hair = 64, bool cachedGroups = false)
     {
         clientInfo();
         login(user, pass);
         waitForSub(Cmd.NOT_MAP, Cmd.UPDATE_VERSION);
-        requestGroups();
-        waitFor(m => m.command == Cmd.NOT_MAP && m.reader().buffer.Length > 1 && m.reader().buffer[0] == Cmd.UPDATE_ITEM && m.reader().buffer[2] == 2, "item kind 2");
+        if (!cachedGroups)
+        {
+            requestGroups();
+            waitFor(m => m.command == Cmd.NOT_MAP && m.reader().buffer.Length > 1 && m.reader().buffer[0] == Cmd.UPDATE_ITEM && m.reader().buffer[2] == 2, "item kind 2");
+        }
         clientOk();
         var list = waitFor(m => m.command is Cmd.LOGIN or Cmd.CREATE_PLAYER, "character list");
         if (list.command == Cmd.LOGIN && list.reader().readByte() > 0) play(list.reader().readInt());

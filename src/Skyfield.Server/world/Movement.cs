@@ -71,8 +71,11 @@ public sealed class Movement
     public void flushLoads(Zone z)
     {
         long limit = w.ticksFor(LoadFallbackMs);
-        foreach (var p in z.players.ToArray())
+        for (int i = 0; i < z.players.Count; i++)
+        {
+            var p = z.players[i];
             if (p.awaitingLoad && w.tick - p.mapInfoTick >= limit) finishLoad(p);
+        }
     }
 
     public void move(Player p, int x, int? y)

@@ -23,9 +23,21 @@ public sealed class World
     public readonly Tasks tasks;
     public readonly Chat chat;
     public readonly TickStats stats = new();
+    /// <summary>CPU time of each tick on the world thread (empty where the platform cannot tell).</summary>
+    public readonly TickStats cpuStats = new();
     public Func<CharacterRecord, Task>? saver;
+    /// <summary>Called once at the end of every tick, after each link has handed over its messages.</summary>
+    public Action? afterFlush;
     public int autosaveTicks;
     private readonly ConcurrentQueue<Action> inbox = new();
+    private readonly List<IPlayerLink> held = new();
+    private volatile int tickThread;
+
+    /// <summary>True on the thread running <see cref="step"/>: sends made there are held until the tick ends.</summary>
+    public bool onWorldThread => tickThread == Environment.CurrentManagedThreadId;
+
+    /// <summary>A link started holding messages this tick (world thread).</summary>
+    public void holding(IPlayerLink link) => held.Add(link);
 
     public World(WorldDefs defs, int seed, int tickMs, ServerLog log)
     {
@@ -56,6 +68,31 @@ public sealed class World
     public void step()
     {
         long t0 = Stopwatch.GetTimestamp();
+        double cpu0 = ThreadCpu.nowMs();
+        tickThread = Environment.CurrentManagedThreadId;
+        try { runTick(); }
+        finally
+        {
+            tickThread = 0;
+            flushHeld();
+        }
+        stats.add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        if (cpu0 >= 0) cpuStats.add(ThreadCpu.nowMs() - cpu0);
+    }
+
+    private void flushHeld()
+    {
+        foreach (var link in held)
+        {
+            try { link.flush(); }
+            catch (Exception e) { log.error($"flush to {link.label} failed: {e.Message}"); }
+        }
+        held.Clear();
+        afterFlush?.Invoke();
+    }
+
+    private void runTick()
+    {
         tick++;
         int budget = 20_000;
         while (budget-- > 0 && inbox.TryDequeue(out var a))
@@ -76,7 +113,6 @@ public sealed class World
             catch (Exception e) { log.error($"zone {z.map.id}/{z.id} tick failed: {e.GetType().Name}: {e.Message}"); }
         }
         if (autosaveTicks > 0 && tick % autosaveTicks == 0) saveAll();
-        stats.add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
     }
 
     public Zone? zoneOf(int mapId, int zoneId) => zones.TryGetValue((mapId, zoneId), out var z) ? z : null;

@@ -118,8 +118,17 @@ public partial class GameCanvas
     {
         Controller.isConnectionFail = false;
         Main.isResume = true;
+        clearSendQueues();
         Session_ME.gI().close();
         Session_ME2.gI().close();
+        bool downloading = Controller.isLoadingData;
+        LoginFlow.onConnectionLost();
+        if (downloading)
+        {
+            resetToLoginScr = true;
+            startOKDlg(mResources.pls_restart_game_error);
+            return;
+        }
         ServerListScreen.waitToLogin = false;
         if (currentScreen is ServerListScreen) endDlg();
         else startOKDlg(mResources.maychutathoacmatsong);
@@ -136,7 +145,17 @@ public partial class GameCanvas
             tryFallbackServer();
             return;
         }
+        clearSendQueues();
         ServerListScreen.isWait = false;
+        bool downloading = Controller.isLoadingData;
+        bool loginPending = LoginFlow.loginSent;
+        LoginFlow.onConnectionLost();
+        if (downloading)
+        {
+            startOKDlg(mResources.pls_restart_game_error);
+            return;
+        }
+        if (loginPending) startOKDlg(mResources.maychutathoacmatsong);
         Main.isResume = true;
         LoginScr.isContinueToLogin = false;
         if (loginScr == null) loginScr = new LoginScr();
@@ -168,9 +187,15 @@ public partial class GameCanvas
         tried[next == 0 ? 0 : 1] = true;
         ServerListScreen.ipSelect = next;
         GameMidlet.IP = ServerListScreen.address[next];
-        GameMidlet.PORT = ServerListScreen.port[next];
+        GameMidlet.PORT = ServerListScreen.portOf(next);
         Rms.saveRMSInt("svselect", next);
         connect();
+    }
+
+    private static void clearSendQueues()
+    {
+        Session_ME.gI().clearSendingMessage();
+        Session_ME2.gI().clearSendingMessage();
     }
 
     /// <summary>Drops the session state and returns to the given screen.</summary>
@@ -187,6 +212,7 @@ public partial class GameCanvas
             Effect2.vEffect2Outside.removeAllElements();
             GameScr.info1?.hide();
             InfoDlg.hide();
+            ImgByName.checkDelHash(ImgByName.hashImagePath, 0, true);
             Session_ME.gI().close();
             Session_ME2.gI().close();
             ServerListScreen.countDieConnect = 0;

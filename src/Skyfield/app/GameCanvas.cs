@@ -21,6 +21,8 @@ public partial class GameCanvas : IActionListener
     public static MyVector listPoint = new();
 
     public static int gameTick, taskTick;
+    /// <summary>Vertical lift of animation layers 1–3 (world shake and similar).</summary>
+    public static int transY;
     public static long timeNow;
     public static bool isEff1, isEff2;
     public static long timeTickEff1, timeTickEff2;
@@ -30,6 +32,8 @@ public partial class GameCanvas : IActionListener
     public static bool isTouch, isTouchControl, isTouchControlSmallScreen, isTouchControlLargeScreen;
     public static bool lowGraphic;
     public static bool isPlaySound = true;
+    /// <summary>The text tables are loaded.</summary>
+    public static bool isLoadRes;
     /// <summary>Digits 1–6 and 8 move the character on the game screen.</summary>
     public static bool isMoveNumberPad;
 
@@ -82,9 +86,13 @@ public partial class GameCanvas : IActionListener
         Rms.saveRMSInt("languageVersion", 2);
     }
 
+    /// <summary>The record named by the client version: 1 once this version has run.</summary>
+    public static int clearOldData;
+
     private static void checkClientVersion()
     {
-        if (Rms.loadRMSInt(GameMidlet.VERSION) == 1) return;
+        clearOldData = Rms.loadRMSInt(GameMidlet.VERSION);
+        if (clearOldData == 1) return;
         Main.doClearRMS();
         Rms.saveRMSInt(GameMidlet.VERSION, 1);
     }
@@ -191,27 +199,16 @@ public partial class GameCanvas : IActionListener
     // ---- image loaders -------------------------------------------------------------------------
 
     /// <summary>Package art for the current zoom level: "res/x{zoom}" + path without ".png". Null when missing.</summary>
-    public static Image? loadImage(string path) =>
-        tryCreate(Main.res + "/x" + mGraphics.zoomLevel + path.Replace(".png", ""));
+    public static Image? loadImage(string path) => Image.loadImage(path);
+
+    /// <summary>As <see cref="loadImage"/>, else the cached record "x{zoom}" + the last part of the path.</summary>
+    public static Image? loadImageRMS(string path) => Image.loadImageRMS(path);
 
     /// <summary>Package art outside the zoom folders: "res" + path without ".png".</summary>
-    public static Image? LoadImageFromRoot(string path) => tryCreate(Main.res + path.Replace(".png", ""));
+    public static Image? LoadImageFromRoot(string path) => Image.loadImageFromRoot(path);
 
     /// <summary>Effect art: "res/x{zoom}/inven" + path.</summary>
-    public static Image? loadEffect(string path) =>
-        tryCreate(Main.res + "/x" + mGraphics.zoomLevel + "/inven" + path);
-
-    private static Image? tryCreate(string filename)
-    {
-        try
-        {
-            return Image.createImage(filename);
-        }
-        catch (Exception)
-        {
-            return null;
-        }
-    }
+    public static Image? loadEffect(string path) => Image.loadEffect(path);
 
     // ---- update --------------------------------------------------------------------------------
 
@@ -382,10 +379,12 @@ public partial class GameCanvas : IActionListener
         if (i >= 0 && i < ServerListScreen.address.Length && i < ServerListScreen.port.Length)
         {
             GameMidlet.IP = ServerListScreen.address[i];
-            GameMidlet.PORT = ServerListScreen.port[i];
+            GameMidlet.PORT = ServerListScreen.portOf(i);
         }
         ServerListScreen.testConnect = 2;
         Rms.saveRMSInt("svselect", i);
+        LoginFlow.onConnected();
+        LoginFlow.fillClientInfo();
         Service.gI().setClientType();
         Service.gI().androidPack();
     }
@@ -504,6 +503,8 @@ public partial class GameCanvas : IActionListener
             || ServerListScreen.waitToLogin || ServerListScreen.isGetData;
         if (!waiting) return;
         paintChangeMap(g);
+        if (ServerListScreen.isGetData)
+            mFont.tahoma_7b_white.drawString(g, mResources.downloading_data + ResourcePack.percent() + "%", hw, h / 2 + 45, mFont.CENTER);
         long now = mSystem.currentTimeMillis();
         if (timeLoading > 0 && (loginScr == null || loginScr.timeLogin <= 0))
         {

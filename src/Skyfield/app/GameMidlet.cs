@@ -45,7 +45,7 @@ public class GameMidlet
             mSystem.warn("Refused to open link: " + url);
             return false;
         }
-        return Plat.current.links.openUrl(url!);
+        return Plat.current.links.openUrl(url!.Trim());
     }
 
     public static bool isWebLink(string? url) =>

@@ -62,6 +62,7 @@ public class Main : IHostCallbacks
         isPC = !phone;
         isIPhone = IphoneVersionApp = phone;
         started = true;
+        MyStream.attachPackage();
         if (isPC && !isIPhone)
         {
             level = Rms.loadRMSInt("levelScreenKN");
@@ -193,7 +194,7 @@ public class Main : IHostCallbacks
         isPC = true;
         if (!isIPhone && host.isFullScreen) host.setWindowSize(host.screenWidth, host.screenHeight, false);
         typeClient = isWindowsPhone ? 6 : 4;
-        g = new mGraphics();
+        g = new mGraphics { isTranslate = true };
         midlet = new GameMidlet();
         loadSharedBackgrounds();
     }

@@ -126,7 +126,7 @@ public static class Rms
         }
         catch (Exception e)
         {
-            mSystem.println(e.Message);
+            Cout.println(e.Message);
             return null;
         }
     }
@@ -136,7 +136,7 @@ public static class Rms
         try { return new DataInputStream(b).r.readUTF(); }
         catch (Exception e)
         {
-            mSystem.println("Rms: bad text record: " + e.Message);
+            Cout.println("Rms: bad text record: " + e.Message);
             return null;
         }
     }
@@ -200,7 +200,7 @@ public static class Rms
     /// <summary>Deletes every file directly inside the folder; sub-folders and undeletable files stay.</summary>
     public static void clearAll()
     {
-        mSystem.error("clean rms");
+        Cout.LogError3("clean rms");
         var f = files;
         if (f is null) return;
         string[] names;

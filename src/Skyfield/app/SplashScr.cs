@@ -2,11 +2,14 @@ using Mod.ROUTE;
 
 /// <summary>
 /// The first screen: backdrop and logo while the start-up work runs. At its 30th update it starts the
-/// update check, applies the stored sound and chat settings and the server list; from its 150th update it
-/// moves to the server screen as soon as the game connection is up.
+/// update check, applies the stored sound and chat settings and the server list (the built-in one leads
+/// to the region screen; a stored choice connects at once); from its 150th update it moves to the server
+/// screen as soon as the game connection is up. It also shows the self-updater's download progress.
 /// </summary>
 public class SplashScr : mScreen
 {
+    public const int START_UPDATE = 30, CONNECT_UPDATE = 150;
+
     /// <summary>Updates since the splash screen was loaded.</summary>
     public static int splashScrStat;
     /// <summary>Download progress of the self-updater; both -1 when none is shown.</summary>
@@ -33,10 +36,10 @@ public class SplashScr : mScreen
 
     public override void update()
     {
-        if (splashScrStat == 30 && !isCheckConnect) startUp();
+        if (splashScrStat == START_UPDATE && !isCheckConnect) startUp();
         splashScrStat++;
         ServerListScreen.updateDeleteData();
-        if (splashScrStat >= 150 && GameCanvas.currentScreen == this) waitForConnection();
+        if (splashScrStat >= CONNECT_UPDATE && GameCanvas.currentScreen == this) waitForConnection();
     }
 
     private void startUp()
@@ -44,7 +47,7 @@ public class SplashScr : mScreen
         isCheckConnect = true;
         AppUpdater.CheckUpdate();
         applySettings();
-        if (Rms.loadRMSInt("svselect") == -1)
+        if (Rms.loadRMSInt(ServerListScreen.SVSELECT) == -1)
         {
             applyServerList(ServerListScreen.linkDefault);
             GameCanvas.serverScr?.switchToMe();
@@ -73,95 +76,55 @@ public class SplashScr : mScreen
         GameCanvas.serverScreen?.switchToMe();
     }
 
-    /// <summary>
-    /// Applies a server list text: comma-separated "name:address:port:language" entries, then the text
-    /// language and the preferred server. A malformed list is logged and leaves the tables unchanged.
-    /// Returns whether the list was applied.
-    /// </summary>
-    public static bool applyServerList(string text)
-    {
-        var parts = text.Trim().Split(',');
-        if (parts.Length < 2) return false;
-        int n = parts.Length - 2;
-        var names = new string[n];
-        var addrs = new string[n];
-        var ports = new short[n];
-        var langs = new sbyte[n];
-        try
-        {
-            for (int i = 0; i < n; i++) parseServer(parts[i], out names[i], out addrs[i], out ports[i], out langs[i]);
-            sbyte textLanguage = sbyte.Parse(parts[n].Trim());
-            sbyte priority = sbyte.Parse(parts[n + 1].Trim());
-            mResources.loadLanguague(textLanguage);
-            ServerListScreen.nameServer = names;
-            ServerListScreen.address = addrs;
-            ServerListScreen.port = ports;
-            ServerListScreen.language = langs;
-            ServerListScreen.serverPriority = priority;
-            ServerListScreen.hasConnected = new bool[2];
-            return true;
-        }
-        catch (Exception e) when (e is FormatException or OverflowException or IndexOutOfRangeException)
-        {
-            mSystem.error("Bad server list: " + e.Message);
-            return false;
-        }
-    }
-
-    private static void parseServer(string entry, out string name, out string addr, out short port, out sbyte lang)
-    {
-        var f = entry.Trim().Split(':');
-        name = f[0].Trim();
-        addr = f[1].Trim();
-        port = short.Parse(f[2].Trim());
-        lang = sbyte.Parse(f[3].Trim());
-    }
+    /// <summary>Fills the server tables from a list text (the texts load in its language); nothing is stored
+    /// and no server is chosen. A malformed list is logged and leaves the tables unchanged.</summary>
+    public static bool applyServerList(string text) => ServerListScreen.parseServerList(text);
 
     /// <summary>
-    /// Chooses the server after a list was applied: the stored "svselect" when it is valid, else the
-    /// preferred server (or a random one of the text language), then connects the game session.
+    /// Chooses the server after a list was applied and connects: the stored "svselect" when it is in the
+    /// list, otherwise the preferred server, or for priority −1 a random one of the text language.
     /// </summary>
     public static void loadIP()
     {
         int n = ServerListScreen.address.Length;
         if (n == 0) return;
-        int sel = Rms.loadRMSInt("svselect");
-        if (sel == -1 || sel >= n)
+        int sel = Rms.loadRMSInt(ServerListScreen.SVSELECT);
+        if (sel < 0 || sel >= n)
         {
             sel = chooseDefaultServer(n);
-            Rms.saveRMSInt("svselect", sel);
+            Rms.saveRMSInt(ServerListScreen.SVSELECT, sel);
         }
         ServerListScreen.ipSelect = sel;
         GameMidlet.IP = ServerListScreen.address[sel];
-        GameMidlet.PORT = ServerListScreen.port[sel];
+        GameMidlet.PORT = ServerListScreen.portOf(sel);
         GameMidlet.LANGUAGE = ServerListScreen.language[sel];
         LoginScr.serverName = ServerListScreen.nameServer[sel];
+        LoginFlow.fillClientInfo();
         GameCanvas.connect();
     }
 
-    private static int chooseDefaultServer(int n)
+    /// <summary>The preferred server, or (priority −1) a random server of the text language: those servers
+    /// come after the servers of the lower-numbered languages.</summary>
+    public static int chooseDefaultServer(int n)
     {
         int p = ServerListScreen.serverPriority;
         if (p >= 0) return Math.Min(p, n - 1);
-        var langs = ServerListScreen.language;
-        int lang = mResources.language, first = -1, count = 0;
-        for (int i = 0; i < n; i++)
-        {
-            if (langs[i] != lang) continue;
-            if (first < 0) first = i;
-            count++;
-        }
-        if (count == 0) return 0;
-        return first + GameCanvas.r.Next(count);
+        var counts = ServerListScreen.lengthServer;
+        int lang = Math.Clamp((int)mResources.language, 0, counts.Length - 1);
+        int first = 0;
+        for (int i = 0; i < lang; i++) first += counts[i];
+        int count = counts[lang];
+        if (count <= 0 || first >= n) return 0;
+        return Math.Min(n - 1, first + GameCanvas.r.Next(count));
     }
 
     public override void paint(mGraphics g)
     {
-        paintBackdrop(g, splashScrStat > 29 || nData != -1);
+        paintBackdrop(g, splashScrStat > START_UPDATE - 1 || nData != -1);
         int w = GameCanvas.w, h = GameCanvas.h;
         if (nData == -1)
         {
-            if (splashScrStat > 29) GameCanvas.paintShukiren(GameCanvas.hw, h / 2 + 25, g);
+            if (splashScrStat > START_UPDATE - 1) GameCanvas.paintShukiren(GameCanvas.hw, h / 2 + 25, g);
             if (ServerListScreen.cmdDeleteRMS != null)
                 mFont.tahoma_7_white.drawStringBorder(g, mResources.xoadulieu, w - 2, h - 15, mFont.RIGHT, mFont.tahoma_7_grey);
             return;
@@ -186,8 +149,9 @@ public class SplashScr : mScreen
         }
         var logo = ModFunc.imgLogoBig;
         if (logo == null) return;
-        int iw = mGraphics.zoomLevel * logo.getWidth() / 4;
-        int ih = mGraphics.zoomLevel * logo.getHeight() / 4;
+        // Sizes from the texture: at zoom 2 the logo shows at its natural size.
+        int iw = mGraphics.zoomLevel * logo.getRealImageWidth() / 4;
+        int ih = mGraphics.zoomLevel * logo.getRealImageHeight() / 4;
         int y = (h - ih) / 2 - (logoRaised ? 25 : 0);
         g.drawImageScale(logo, (w - iw) / 2, y, iw, ih, 0);
     }

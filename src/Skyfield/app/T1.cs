@@ -181,7 +181,6 @@ public class T1 : mResources
         chat_world = "Chat thế giới";
         change_flag = "Đổi cờ";
         gameInfo = "Thông tin game";
-        quayso = "Chức Năng MOD";
         option = "Tùy chọn";
         high = "Cao";
         medium = "Trung bình";
@@ -434,11 +433,8 @@ public class T1 : mResources
         optServerChat = "Chat thế giới";
         optAura = "Hào quang";
         optAura2 = "Hào quang phụ";
-        quayso = modFuncCaption();
+        quayso = Mod.ROUTE.ModFunc.strModFunc;
     }
-
-    /// <summary>The automation layer's caption shown in place of the lucky-draw text.</summary>
-    private static string modFuncCaption() => "Chức Năng MOD";
 
     private static void loadLists()
     {

@@ -8,7 +8,7 @@ public class mResources
 
     public static sbyte language;
 
-    /// <summary>Set once texts are present (mirrored into the canvas by its own flag).</summary>
+    /// <summary>Set once texts are present (the canvas's <see cref="GameCanvas.isLoadRes"/> says the same).</summary>
     public static bool isLoaded;
 
     public static string confirmChangeServer = "", chooseDefaultsv = "", winLose = "", learnSkill = "", updSkill = "", proficiency = "";
@@ -124,11 +124,8 @@ public class mResources
         language = (sbyte)newLanguage;
         T1.load();
         isLoaded = true;
-        onLoaded?.Invoke();
+        GameCanvas.isLoadRes = true;
     }
-
-    /// <summary>Called after every load; the canvas hooks its "texts are present" flag here.</summary>
-    public static Action? onLoaded;
 
     /// <summary>Sets every text field and list back to empty (the state before the first load).</summary>
     internal static void clearAll()
@@ -141,5 +138,6 @@ public class mResources
             else if (f.FieldType == typeof(string[][])) f.SetValue(null, System.Array.Empty<string[]>());
         }
         isLoaded = false;
+        GameCanvas.isLoadRes = false;
     }
 }

@@ -80,6 +80,18 @@ public static class mSystem
     public static string getTimeAgo(int seconds) => GameUtil.getTimeAgo(seconds);
     public static string getTime(int seconds) => GameUtil.getTime(seconds);
 
+    /// <summary>The named picture as a strip of frames stacked down it (see <see cref="ImgByName"/>): none while
+    /// the picture is not loaded; frames as wide as the picture and picture height / frame count high
+    /// (0 frames count as 0), at least 1.</summary>
+    public static FrameImage? getFraImage(string nameImg)
+    {
+        var entry = ImgByName.getImagePath(nameImg);
+        var img = entry.img;
+        if (img is null) return null;
+        int h = entry.nFrame == 0 ? 0 : img.getHeight() / entry.nFrame;
+        return new FrameImage(img, img.getWidth(), Math.Max(1, h));
+    }
+
     /// <summary>An image of the package by the canvas path rules (see <see cref="Image.loadImage"/>).</summary>
     public static Image? loadImage(string path) => Image.loadImage(path);
 

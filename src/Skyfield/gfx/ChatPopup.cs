@@ -1,10 +1,10 @@
 /// <summary>Dialogue and server message pop-ups. Placeholder until that overlay lands.</summary>
-public class ChatPopup : IActionListener
+public class ChatPopup : Effect2, IActionListener
 {
     public static ChatPopup? currChatPopup, serverChatPopUp;
 
-    public virtual void update() { }
+    public override void update() { }
     public virtual void updateKey() { }
-    public virtual void paint(mGraphics g) { }
+    public override void paint(mGraphics g) { }
     public void perform(int idAction, object? p) { }
 }

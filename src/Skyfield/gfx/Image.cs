@@ -234,7 +234,7 @@ public class Image
     // ---------- package path loaders ----------
 
     /// <summary>"res/x" + zoom + path with every ".png" removed; null when missing.</summary>
-    public static string zoomPath(string path) => "res/x" + mGraphics.zoomLevel + path.Replace(".png", "");
+    public static string zoomPath(string path) => Main.res + "/x" + mGraphics.zoomLevel + path.Replace(".png", "");
 
     public static Image? loadImage(string path) => tryCreate(zoomPath(path));
 
@@ -257,12 +257,12 @@ public class Image
     }
 
     /// <summary>"res" + path with ".png" removed (no zoom folder).</summary>
-    public static Image? loadImageFromRoot(string path) => tryCreate("res" + path.Replace(".png", ""));
+    public static Image? loadImageFromRoot(string path) => tryCreate(Main.res + path.Replace(".png", ""));
 
     /// <summary>"res/x" + zoom + "/inven" + path (the extension kept).</summary>
     public static Image? loadEffect(string path)
     {
-        string p = "res/x" + mGraphics.zoomLevel + "/inven" + path;
+        string p = Main.res + "/x" + mGraphics.zoomLevel + "/inven" + path;
         if (p.EndsWith(".png", StringComparison.Ordinal)) return tryCreate(p[..^4]);
         return tryCreate(p);
     }

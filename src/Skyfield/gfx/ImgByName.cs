@@ -6,11 +6,11 @@ public static class ImgByName
 
     public static MyHashTable hashImagePath = new();
 
-    /// <summary>Asks the server for a picture by name (the request layer hooks itself in).</summary>
-    public static Action<string>? requestByName;
+    /// <summary>Asks the server for a picture by name (the request layer; tests replace it).</summary>
+    public static Action<string>? requestByName = name => Service.gI().getImgByName(name);
 
-    /// <summary>The clock of the cache in seconds.</summary>
-    public static Func<long> nowSeconds = () => mSystem.currentTimeMillis() / 1000;
+    /// <summary>The clock of the cache in seconds: the canvas's time, sampled every fifth update.</summary>
+    public static Func<long> nowSeconds = () => GameCanvas.timeNow / 1000;
 
     public static string recordName(string name) => mGraphics.zoomLevel + "ImgByName_" + name;
 
@@ -37,8 +37,8 @@ public static class ImgByName
 
     public static MainImage getImagePath(string nameImg) => getImagePath(nameImg, hashImagePath);
 
-    public static void SetImage(string name, Image? img, sbyte nFrame) =>
-        hashImagePath.put(name, new MainImage(img, nFrame) { count = nowSeconds() });
+    /// <summary>The server's picture arrived: a fresh entry replaces the old one.</summary>
+    public static void SetImage(string name, Image? img, sbyte nFrame) => hashImagePath.put(name, new MainImage(img, nFrame));
 
     /// <summary>Writes the record: the frame count byte, then the picture bytes as received.</summary>
     public static void saveRMS(string nameImg, sbyte nFrame, sbyte[]? data)

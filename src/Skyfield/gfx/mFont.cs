@@ -58,6 +58,9 @@ public class mFont
     /// <summary>Name of the colour strip at zoom 1 (kept for <see cref="reloadImage"/>).</summary>
     public readonly string stripName;
     private bool bitmapPath;
+    /// <summary>The strip is white and takes the font's colour as a tint (the generated package's form);
+    /// otherwise the strip is already in the font's colour.</summary>
+    private bool tintedStrip;
     private int heightMeasured = -1;
 
     public mFont(sbyte id, string stripName, string table)
@@ -90,7 +93,7 @@ public class mFont
     public void drawString(mGraphics g, string? st, int x, int y, int align)
     {
         if (string.IsNullOrEmpty(st)) return;
-        if (bitmapPath) drawBitmap(g, st, x, y, align, colorArgb(color1));
+        if (bitmapPath) drawBitmap(g, st, x, y, align);
         else setTypePaint(g, st, x, y, align, 0);
     }
 
@@ -114,7 +117,7 @@ public class mFont
         if (string.IsNullOrEmpty(st)) return;
         foreach (var (dx, dy) in borderOffsets)
         {
-            if (bitmapPath) drawBitmap(g, st, x + dx, y + dy, align, colorArgb(font2.color1));
+            if (bitmapPath) font2.drawBitmap(g, st, x + dx, y + dy, align);
             else setTypePaint(g, st, x + dx, y + dy, align, font2.id);
         }
         drawString(g, st, x, y, align);
@@ -153,8 +156,9 @@ public class mFont
         g.drawString(st, sx, y + yAddFont, face, argb);
     }
 
-    private void drawBitmap(mGraphics g, string st, int x, int y, int align, uint argb)
+    private void drawBitmap(mGraphics g, string st, int x, int y, int align)
     {
+        uint argb = tintedStrip ? colorArgb(color1) : 0xFFFFFFFFu;
         var tex = imgFont?.texture;
         if (tex is null || fImages.Length == 0) return;
         int z = mGraphics.zoomLevel;
@@ -185,6 +189,7 @@ public class mFont
 
     private int widthPixels(string s)
     {
+        if (fImages.Length == 0) return 0;
         int z = mGraphics.zoomLevel, sum = 0;
         foreach (char c in s) sum += glyph(c)[2] + space * z;
         return sum;
@@ -217,7 +222,14 @@ public class mFont
 
     public void reloadImage()
     {
-        if (bitmapPath) imgFont = loadStrip(table);
+        if (!bitmapPath || pathImage.Length == 0) return;
+        imgFont = pathImage.StartsWith('/') ? GameCanvas.loadImage(pathImage) : tryCreate(pathImage);
+    }
+
+    private static Image? tryCreate(string path)
+    {
+        try { return Image.createImage(path); }
+        catch (Exception) { return null; }
     }
 
     public void freeImage() { }
@@ -294,7 +306,7 @@ public class mFont
     };
 
     private static readonly Dictionary<string, IFontFace?> faces = new();
-    private static readonly Dictionary<string, (Image? img, int[][] table)> strips = new();
+    private static readonly Dictionary<string, (Image? img, int[][] table, bool tinted, string path)> strips = new();
 
     /// <summary>Builds every named font for the current zoom level. Zoom 2 and above try a platform font
     /// (package font file, then the system typeface); without one, or at zoom 1, the glyph strips are used.</summary>
@@ -320,7 +332,7 @@ public class mFont
                 f.height = 0;
             }
         }
-        yAddFont = anyBitmap && z < 2 ? -3 : anyBitmap ? 0 : 1;
+        yAddFont = anyBitmap ? -3 : 1;
         if (anyBitmap && z >= 2) mSystem.warn("mFont: no platform font found, drawing text from glyph strips");
     }
 
@@ -361,41 +373,41 @@ public class mFont
 
     private void loadBitmap()
     {
-        if (!strips.TryGetValue(table, out var s))
+        if (!strips.TryGetValue(stripName, out var s))
         {
-            s = (loadStrip(table), loadTable(table));
-            strips[table] = s;
+            s = loadStripAndTable(stripName, table);
+            strips[stripName] = s;
         }
         imgFont = s.img;
         fImages = s.table;
+        tintedStrip = s.tinted;
         height = fImages.Length > 0 ? fImages[^1][3] : 0;
         wO = getWidth("o") * mGraphics.zoomLevel;
-        pathImage = stripPath(table);
+        pathImage = s.path;
     }
 
-    /// <summary>Package path of a glyph strip (without extension).</summary>
-    public static string stripPath(string table) => "FontSys/x" + mGraphics.zoomLevel + "/" + table;
-
-    /// <summary>Package path of a glyph table.</summary>
-    public static string tablePath(string table) => "FontSys/x" + mGraphics.zoomLevel + "/" + table + ".glyphs";
-
-    private static Image? loadStrip(string table)
+    /// <summary>The glyph strip "/myfont/" + name + ".png" of the zoom folder with the shared table
+    /// "res/myfont/" + table; failing that, the white strip and table of the font folder
+    /// "FontSys/x{zoom}/" + table (".png", ".glyphs"), tinted at draw time.</summary>
+    private static (Image? img, int[][] table, bool tinted, string path) loadStripAndTable(string stripName, string table)
     {
-        try { return Image.createImage(stripPath(table)); }
-        catch (Exception) { mSystem.println("mFont: missing glyph strip " + stripPath(table)); return null; }
+        string own = "/myfont/" + stripName + ".png";
+        var img = GameCanvas.loadImage(own);
+        var t = loadTable(Main.res + "/myfont/" + table);
+        if (img is not null && t.Length > 0) return (img, t, false, own);
+        string shared = "FontSys/x" + mGraphics.zoomLevel + "/" + table;
+        Image? strip = null;
+        try { strip = Image.createImage(shared); }
+        catch (Exception) { mSystem.println("mFont: no glyph strip for " + stripName); }
+        return (strip, loadTable(shared + ".glyphs"), true, shared);
     }
 
-    private static int[][] loadTable(string table)
+    private static int[][] loadTable(string path)
     {
         byte[]? bytes = null;
-        try { bytes = Plat.current?.package?.loadBytes(tablePath(table)); }
-        catch (Exception e) { mSystem.println("mFont: reading " + tablePath(table) + " failed: " + e.Message); }
-        if (bytes is null)
-        {
-            mSystem.println("mFont: missing glyph table " + tablePath(table));
-            return Array.Empty<int[]>();
-        }
-        return parseGlyphTable(bytes);
+        try { bytes = Plat.current?.package?.loadBytes(path); }
+        catch (Exception e) { mSystem.println("mFont: reading " + path + " failed: " + e.Message); }
+        return bytes is null ? Array.Empty<int[]>() : parseGlyphTable(bytes);
     }
 
     /// <summary>Signed 16-bit big-endian count, then per glyph x, y, w, h as signed 16-bit big-endian.

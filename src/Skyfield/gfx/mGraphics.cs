@@ -103,13 +103,11 @@ public class mGraphics
         return (x, y, clipW, clipH);
     }
 
-    /// <summary>Camera rectangle painters use to skip off-screen objects (the game screen's view).</summary>
-    public static Func<(int x, int y, int w, int h)>? cameraRect;
-
-    public int getClipX() => cameraRect?.Invoke().x ?? 0;
-    public int getClipY() => cameraRect?.Invoke().y ?? 0;
-    public int getClipWidth() => cameraRect?.Invoke().w ?? GameCanvasSize.w;
-    public int getClipHeight() => cameraRect?.Invoke().h ?? GameCanvasSize.h;
+    // The game camera: painters use it to skip objects outside the view.
+    public int getClipX() => GameScr.cmx;
+    public int getClipY() => GameScr.cmy;
+    public int getClipWidth() => GameScr.gW;
+    public int getClipHeight() => GameScr.gH;
 
     // ---------- rectangles and lines ----------
 
@@ -161,8 +159,8 @@ public class mGraphics
         r = or; g = og; b = ob; a = oa;
     }
 
-    /// <summary>A line one logical pixel thick between the centres of the two end pixels. A zero-length
-    /// line draws that one pixel.</summary>
+    /// <summary>A line one logical pixel thick from the first point to the second, covering both end
+    /// pixels, at its true angle whichever way it points. A zero-length line draws that one pixel.</summary>
     public void drawLine(int x1, int y1, int x2, int y2)
     {
         int z = zoomLevel;
@@ -176,8 +174,10 @@ public class mGraphics
         var d = draw;
         if (d is null) return;
         float half = z / 2f;
+        float dx = X2 - X1, dy = Y2 - Y1, len = MathF.Sqrt(dx * dx + dy * dy);
+        float ex = dx / len * half, ey = dy / len * half;
         bool clipped = pushClipIfAny(d);
-        d.drawLine(X1 + half, Y1 + half, X2 + half, Y2 + half, z, currentArgb());
+        d.drawLine(X1 + half - ex, Y1 + half - ey, X2 + half + ex, Y2 + half + ey, z, currentArgb());
         if (clipped) d.popClip();
     }
 
@@ -347,7 +347,7 @@ public class mGraphics
     public static void cache(string key, ITexture texture)
     {
         if (cachedTextures.Count >= CACHE_LIMIT) clearCache();
-        if ((long)texture.width * texture.height < (long)GameCanvasSize.w * GameCanvasSize.h)
+        if ((long)texture.width * texture.height < (long)GameCanvas.w * GameCanvas.h)
             cachedTextures[key] = texture;
     }
 

@@ -1,21 +1,23 @@
-/// <summary>Messages about the characters in the map and about the player's own character: moves, attacks,
-/// deaths, looks, money and points. A message naming a character that is not there is read no further.</summary>
+/// <summary>Messages about the other characters of the map: arrivals, moves, attacks, deaths and looks.
+/// A message naming a character that is not in the map is read no further. Fields are applied as they
+/// are read, so a message cut short keeps what came before the cut.</summary>
 internal static class CharMessages
 {
     /// <summary>At most this many targets are read from the open-ended target lists of an attack.</summary>
     public const int MAX_TARGETS = 10;
+    /// <summary>The effect played where a character appears, leaves or respawns.</summary>
+    public const int EFF_APPEAR = 60;
 
     public static void register(DispatchTable t)
     {
         t.add(Cmd.PLAYER_MOVE, playerMove);
-        t.add(Cmd.PLAYER_REMOVE, (c, m) => c.onPlayerRemove(m.reader().readInt()));
+        t.add(Cmd.PLAYER_REMOVE, playerRemove);
         t.add(Cmd.PLAYER_ADD, playerAdd);
         t.add(Cmd.PLAYER_DIE, playerDie);
         t.add(Cmd.PLAYER_ATTACK_N_P, attackMobsAndChars);
         t.add(Cmd.PLAYER_ATTACK_NPC, attackMobs);
-        t.add(Cmd.HAVE_ATTACK_PLAYER, haveAttackPlayer);
         t.add(Cmd.REQUEST_PLAYERS, requestPlayers);
-        t.add(Cmd.CHAT_MAP, (c, m) => { var r = m.reader(); int id = r.readInt(); c.onChatMap(id, r.readUTF()); });
+        t.add(Cmd.CHAT_MAP, chatMap);
         t.add(Cmd.UPDATE_BODY, updateBody);
         t.add(Cmd.UPDATE_BAG, updateBag);
         t.add(Cmd.UPDATE_CLANID, updateClanId);
@@ -23,106 +25,137 @@ internal static class CharMessages
         t.add(Cmd.CLAN_INVITE, clanInvite);
         t.add(Cmd.TELEPORT, (c, m) => { var r = m.reader(); int id = r.readInt(); c.onTeleport(id, r.readByte()); });
         t.add(Cmd.PLAYER_MENU, playerMenu);
-        t.add(Cmd.ME_DIE, meDie);
-        t.add(Cmd.PLAYER_UP_EXP, (c, m) => { sbyte kind = m.reader().readByte(); c.onPlayerUpExp(kind, m.readLong()); });
-        t.add(Cmd.ME_UP_COIN_LOCK, (c, m) => c.onMeUpCoinLock(m.reader().readInt()));
-        t.add(Cmd.ME_CHANGE_COIN, (c, m) => c.onMeChangeCoin(m.reader().readInt()));
-        t.add(Cmd.ME_UP_COIN_BAG, (c, m) => c.onMeUpCoinBag(m.reader().readInt()));
-        t.add(19, (c, m) => { var r = m.reader(); int kills = r.readUnsignedShort(); c.onKillCount(kills, r.readUnsignedShort()); });
-        t.add(-109, petBasePoints);
-        t.add(Cmd.UPDATE_ACTIVEPOINT, (c, m) => c.onActivePoint(m.reader().readInt()));
-        t.add(Cmd.MAXSTAMINA, (c, m) => c.onMaxStamina(m.reader().readShort()));
-        t.add(Cmd.STAMINA, (c, m) => c.onStamina(m.reader().readShort()));
-        t.add(Cmd.SUMON_ATTACK, (c, m) => c.onSummonAttack(m.reader().readInt()));
-        t.add(Cmd.RETURN_POINT_MAP, (c, m) => c.onReturnPointMap(m.reader().readInt()));
-        t.add(Cmd.RESET_POINT, (c, m) => { var r = m.reader(); short x = r.readShort(); c.onResetPoint(x, r.readShort()); });
-        t.add(Cmd.UPDATE_COOLDOWN, updateCooldown);
-        t.add(Cmd.SPEACIAL_SKILL, speacialSkill);
+    }
+
+    /// <summary>The player's own character for its id, else the character of the map; null when neither.</summary>
+    public static Char? charOrMe(int id)
+    {
+        var me = Char.myCharz();
+        return id == me.charID ? me : GameScr.findCharInMap(id);
     }
 
     private static void playerMove(Controller c, Message m)
     {
         var r = m.reader();
-        int id = r.readInt();
-        if (!c.charInMap(id)) return;
+        var ch = GameScr.findCharInMap(r.readInt());
+        if (ch == null) return;
         short x = r.readShort();
         short y = r.readShort();
-        c.onPlayerMove(id, x, y);
+        ch.moveTo(x, y, 0);
+        ch.lastUpdateTime = ProtoClock.now();
+    }
+
+    private static void playerRemove(Controller c, Message m)
+    {
+        var ch = GameScr.findCharInMap(m.reader().readInt());
+        if (ch == null || ch.isUsePlane) return;
+        GameScr.vCharInMap.removeElement(ch);
+        if (!ch.isInvisiblez) ServerEffect.addServerEffect(EFF_APPEAR, ch.cx, ch.cy, 1);
     }
 
     private static void playerAdd(Controller c, Message m)
     {
         var r = m.reader();
-        var p = new PlayerAddInfo { charID = r.readInt(), clanID = r.readInt() };
-        p.look = CharAppearance.read(m);
-        p.teleport = r.readByte();
-        p.isMonkey = r.readByte();
-        p.mount = r.readShort();
-        p.cFlag = r.readByte();
-        p.isNhapThe = r.readByte() == 1;
-        p.idAuraEff = r.readShort();
-        p.idEff_Set_Item = r.readByte();
-        p.idHat = r.readShort();
-        p.isTichXanh = r.readByte() == 1;
-        c.onPlayerAdd(p);
+        var ch = new Char { charID = r.readInt(), clanID = r.readInt() };
+        if (ch.clanID == -2) ch.isCopy = true;
+        CharAppearance.read(m).applyTo(ch);
+        sbyte teleport = r.readByte();
+        if (teleport != 0 && teleport != 2 && ch.cy > 10) ch.teleportType = teleport;
+        ch.isMonkey = r.readByte();
+        ch.idMount = r.readShort();
+        ch.isHaveMount = ch.idMount != -1;
+        ch.cFlag = r.readByte();
+        ch.isNhapThe = r.readByte() == 1;
+        ch.idAuraEff = r.readShort();
+        ch.idEff_Set_Item = r.readByte();
+        ch.idHat = r.readShort();
+        ch.isTichXanh = r.readByte() == 1;
+        int old = GameScr.vCharInMap.indexOf(GameScr.findCharInMap(ch.charID));
+        if (old >= 0) GameScr.vCharInMap.setElementAt(ch, old);
+        else GameScr.vCharInMap.addElement(ch);
+        attachSummon(ch);
+    }
+
+    /// <summary>A summoned monster of the map whose owner is this character follows 40 pixels above it.</summary>
+    private static void attachSummon(Char ch)
+    {
+        for (int i = 0; i < GameScr.vMob.size(); i++)
+        {
+            if (GameScr.vMob.elementAt(i) is not Mob mob || !mob.isMobMe || mob.mobId != ch.charID) continue;
+            ch.mobMe = mob;
+            mob.x = ch.cx;
+            mob.y = ch.cy - 40;
+            return;
+        }
     }
 
     private static void playerDie(Controller c, Message m)
     {
         var r = m.reader();
-        int id = r.readInt();
-        if (!c.charInMap(id)) return;
-        sbyte pk = r.readByte();
+        var ch = GameScr.findCharInMap(r.readInt());
+        if (ch == null) return;
+        ch.cPk = r.readByte();
         short x = r.readShort();
         short y = r.readShort();
-        c.onPlayerDie(id, pk, x, y);
+        ch.waitToDie(x, y);
+    }
+
+    /// <summary>Plays the skill paint in its ground form when the character stands on a top tile.</summary>
+    private static void playSkillPaint(Char ch, int index)
+    {
+        var paints = GameScr.sks;
+        var paint = index < paints.Length ? paints[index] : null;
+        ch.setSkillPaint(paint, TileMap.tileTypeAt(ch.cx, ch.cy, TileMap.T_TOP) ? 0 : 1);
+    }
+
+    private static void aimAtMobs(Char ch, List<Mob> mobs)
+    {
+        ch.attMobs = mobs.ToArray();
+        if (mobs.Count > 0) ch.cdir = mobs[0].x < ch.cx ? -1 : 1;
+        ch.charFocus = null;
+        ch.mobFocus = mobs.Count > 0 ? mobs[0] : null;
     }
 
     /// <summary>−4: attacker, skill paint, a counted monster list, then character ids to the end.</summary>
     private static void attackMobsAndChars(Controller c, Message m)
     {
         var r = m.reader();
-        int id = r.readInt();
-        if (!c.charInMap(id)) return;
-        int skillPaint = r.readUnsignedByte();
+        var ch = GameScr.findCharInMap(r.readInt());
+        if (ch == null) return;
+        playSkillPaint(ch, r.readUnsignedByte());
         int n = r.readByte();
-        var mobs = new List<int>();
-        for (int i = 0; i < n; i++) mobs.Add(r.readByte());
-        c.onPlayerAttackMobs(id, skillPaint, mobs.ToArray());
-        var chars = new List<int>();
+        var mobs = new List<Mob>();
+        for (int i = 0; i < n; i++)
+            if (GameScr.findMobInMap(r.readByte()) is Mob mob) mobs.Add(mob);
+        aimAtMobs(ch, mobs);
+        var chars = new List<Char>();
         try
         {
-            while (chars.Count < MAX_TARGETS && r.available() > 0) chars.Add(r.readInt());
+            for (int i = 0; i < MAX_TARGETS && r.available() > 0; i++)
+                if (charOrMe(r.readInt()) is Char target) chars.Add(target);
         }
         catch (Exception e)
         {
             ProtoLog.line("Loi PLAYER_ATTACK_N_P " + e.Message);
         }
-        if (chars.Count > 0) c.onPlayerAttackChars(id, chars.ToArray());
+        if (chars.Count == 0) return;
+        ch.attChars = chars.ToArray();
+        ch.cdir = chars[0].cx < ch.cx ? -1 : 1;
+        ch.charFocus = chars[0];
+        ch.mobFocus = null;
     }
 
     /// <summary>54: attacker, skill paint, monster indices to the end.</summary>
     private static void attackMobs(Controller c, Message m)
     {
         var r = m.reader();
-        int id = r.readInt();
-        if (!c.charInMap(id)) return;
-        int skillPaint = r.readUnsignedByte();
-        var mobs = new List<int>();
-        while (mobs.Count < MAX_TARGETS && r.available() > 0) mobs.Add(r.readByte());
-        c.onPlayerAttackMobs(id, skillPaint, mobs.ToArray());
-    }
-
-    private static void haveAttackPlayer(Controller c, Message m)
-    {
-        var r = m.reader();
-        int id = r.readInt();
-        if (!c.isMe(id)) return;
-        long hp = m.readLong();
-        long damage = m.readLong();
-        bool critical = r.readBoolean();
-        sbyte effect = r.readByte();
-        c.onMeAttacked(hp, damage, critical, effect);
+        var ch = GameScr.findCharInMap(r.readInt());
+        if (ch == null) return;
+        playSkillPaint(ch, r.readUnsignedByte());
+        var mobs = new List<Mob>();
+        for (int i = 0; i < MAX_TARGETS && r.available() > 0; i++)
+            if (GameScr.findMobInMap(r.readByte()) is Mob mob) mobs.Add(mob);
+        aimAtMobs(ch, mobs);
     }
 
     /// <summary>18: every entry is read whole; each character present is placed as it is read.</summary>
@@ -136,30 +169,63 @@ internal static class CharMessages
             short x = r.readShort();
             short y = r.readShort();
             int hp = m.readInt3Byte();
-            if (c.charInMap(id)) c.onPlayerPosition(id, x, y, hp);
+            var ch = GameScr.findCharInMap(id);
+            if (ch == null) continue;
+            ch.cx = x;
+            ch.cy = y;
+            ch.cHP = hp;
+            ch.lastUpdateTime = ProtoClock.now();
         }
     }
 
+    private static void chatMap(Controller c, Message m)
+    {
+        var r = m.reader();
+        var ch = charOrMe(r.readInt());
+        if (ch == null) return;
+        ch.chatText = r.readUTF();
+        c.onChatMap(ch, ch.chatText);
+    }
+
+    /// <summary>−90: kind −1 ends the disguise; other kinds put on head, body and leg (−1 keeps a part).</summary>
     private static void updateBody(Controller c, Message m)
     {
         var r = m.reader();
         sbyte kind = r.readByte();
-        int id = r.readInt();
-        if (!c.charOrMe(id)) return;
-        if (kind == -1) { c.onDisguiseEnd(id); return; }
+        var ch = charOrMe(r.readInt());
+        if (ch == null) return;
+        if (kind == -1)
+        {
+            ch.isMask = false;
+            ch.isMonkey = 0;
+            return;
+        }
         short head = r.readShort();
+        if (head != -1) ch.head = head;
         short body = r.readShort();
+        if (body != -1) ch.body = body;
         short leg = r.readShort();
-        sbyte isMonkey = r.readByte();
-        c.onDisguise(id, kind, head, body, leg, isMonkey);
+        if (leg != -1) ch.leg = leg;
+        ch.isMonkey = r.readByte();
+        ch.isMask = true;
+        if (ch.me && ch.isMonkey != 0)
+        {
+            ch.isWaitMonkey = false;
+            ch.isLockMove = false;
+        }
     }
+
+    /// <summary>Back items 201…254 carry a bag effect.</summary>
+    public static bool isBagEffect(int bag) => bag >= 201 && bag <= 254;
 
     private static void updateBag(Controller c, Message m)
     {
         var r = m.reader();
-        int id = r.readInt();
-        if (!c.charOrMe(id)) return;
-        c.onUpdateBag(id, r.readUnsignedByte());
+        var ch = charOrMe(r.readInt());
+        if (ch == null) return;
+        ch.cBagEffect = -1;
+        ch.bag = r.readUnsignedByte();
+        if (isBagEffect(ch.bag)) ch.cBagEffect = ch.bag;
     }
 
     private static void updateClanId(Controller c, Message m)
@@ -167,7 +233,16 @@ internal static class CharMessages
         var r = m.reader();
         int id = r.readInt();
         int clanId = r.readInt();
-        if (c.charOrMe(id)) c.onUpdateClanId(id, clanId);
+        var me = Char.myCharz();
+        if (id == me.charID)
+        {
+            if (me.clan != null) me.clan.ID = clanId;
+            return;
+        }
+        var ch = GameScr.findCharInMap(id);
+        if (ch == null) return;
+        ch.clanID = clanId;
+        if (clanId == -2) ch.isCopy = true;
     }
 
     private static void playerVsPlayer(Controller c, Message m)
@@ -193,52 +268,5 @@ internal static class CharMessages
         int id = r.readInt();
         long power = r.readLong();
         c.onPlayerMenu(id, power, r.readUTF());
-    }
-
-    private static void meDie(Controller c, Message m)
-    {
-        var r = m.reader();
-        sbyte pk = r.readByte();
-        short x = r.readShort();
-        short y = r.readShort();
-        c.onMeDie(pk, x, y, r.readLong());
-    }
-
-    private static void petBasePoints(Controller c, Message m)
-    {
-        long hp = m.readLong();
-        long mp = m.readLong();
-        long dam = m.readLong();
-        int def = m.reader().readInt();
-        c.onPetBasePoints(hp, mp, dam, def, m.reader().readInt());
-    }
-
-    /// <summary>−94: (skill id, remaining time) pairs while bytes remain, each applied as it is read.</summary>
-    private static void updateCooldown(Controller c, Message m)
-    {
-        var r = m.reader();
-        while (r.available() > 0)
-        {
-            short skillId = r.readShort();
-            c.onSkillCooldown(skillId, r.readInt());
-        }
-    }
-
-    private static void speacialSkill(Controller c, Message m)
-    {
-        var r = m.reader();
-        sbyte kind = r.readByte();
-        if (kind == 0)
-        {
-            short image = r.readShort();
-            c.onSpecialSkillInfo(image, r.readUTF());
-        }
-        else if (kind == 1)
-        {
-            int n = r.readByte();
-            var tabs = new List<SpecialSkillTab>();
-            for (int i = 0; i < n; i++) tabs.Add(SpecialSkillTab.read(r));
-            c.onSpecialSkillChoices(tabs.ToArray());
-        }
     }
 }

@@ -10,11 +10,7 @@ public static class Controller2
     private static DispatchTable buildTable()
     {
         var t = new DispatchTable("Controller2");
-        t.add(Cmd.LOGINFAIL, (c, m) => c.onLoginFail(m.reader().readByte()));
-        t.add(Cmd.LOGIN2, (c, m) => c.onGuestLogin(m.reader().readUTF()));
-        t.add(Cmd.USER_INFO, (c, m) => { m.reader().readByte(); c.onUserInfo(); });
-        t.add(Cmd.AUTO_SERVER, autoServer);
-        t.add(Cmd.LOGIN_DE, (c, m) => c.onLoginDelay(m.reader().readShort()));
+        LoginMessages.registerLoginTime(t);
         t.add(Cmd.CHECK_MAP, (c, m) => checkMap(c));
         t.add(Cmd.CHECK_CONTROLLER, (c, m) => checkController(c));
         t.add(Cmd.SERVER_DATA, serverData);
@@ -32,20 +28,6 @@ public static class Controller2
     /// <summary>Reads the message when this reader acts on its command; false (nothing read) otherwise.
     /// Errors reach the caller, which drops the rest of the message.</summary>
     public static bool readMessage(Controller c, Message msg) => table.run(c, msg);
-
-    /// <summary>48: the server picks the server to log in to. An index outside the server list changes
-    /// nothing.</summary>
-    private static void autoServer(Controller c, Message m)
-    {
-        int index = m.reader().readByte();
-        int count = c.serverCount();
-        if (index < 0 || index >= count)
-        {
-            ProtoLog.warning("AUTO_SERVER: index " + index + " outside the server list of " + count + ", ignored");
-            return;
-        }
-        c.onAutoServer(index);
-    }
 
     private static void checkMap(Controller c)
     {

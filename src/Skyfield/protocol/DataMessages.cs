@@ -79,11 +79,18 @@ internal static class DataMessages
             case Cmd.REQUEST_NPCPLAYER: break;
             case Cmd.REQUEST_MAPTEMPLATE: c.onMapTemplate(m); break;
             case Cmd.INPUT_CARD: c.onInputCard(); break;
-            case Cmd.CLEAR_TASK: c.onClearTask(); break;
+            case Cmd.CLEAR_TASK: Char.myCharz().taskOrders.removeAllElements(); break;
             case Cmd.CHANGE_NAME: c.onChangeNamePrompt(r.readInt()); break;
-            case Cmd.UPDATE_PK: c.onUpdatePk(r.readByte()); break;
-            case 35: c.onNotice(r.readUTF()); break;
-            case 36: c.onTypeActive(r.readByte()); break;
+            case Cmd.UPDATE_PK:
+                Char.myCharz().cTypePk = r.readByte();
+                c.onPkModeChanged(Char.myCharz().cTypePk);
+                break;
+            case 35:
+                GameCanvas.endDlg();
+                c.resetScreenButtons();
+                GameScr.info1.addInfo(r.readUTF(), 0);
+                break;
+            case 36: GameScr.typeActive = r.readByte(); break;
             default: break;
         }
     }

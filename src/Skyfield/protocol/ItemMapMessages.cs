@@ -2,35 +2,79 @@
 internal static class ItemMapMessages
 {
     /// <summary>Item template types whose pick-up message carries the new balance: gold, gems, locked gems.</summary>
-    public static bool carriesBalance(int templateType) => templateType is 9 or 10 or 34;
+    public const int TYPE_GOLD = 9, TYPE_GEM = 10, TYPE_GEM_LOCK = 34;
+    /// <summary>The status of an item flying to the character that picked it up.</summary>
+    public const sbyte STATUS_PICKED = 2;
+
+    public static bool carriesBalance(int templateType) => templateType is TYPE_GOLD or TYPE_GEM or TYPE_GEM_LOCK;
 
     public static void register(DispatchTable t)
     {
         t.add(Cmd.ITEMMAP_ADD, itemMapAdd);
         t.add(Cmd.ITEMMAP_MYPICK, myPick);
-        t.add(Cmd.ITEMMAP_REMOVE, (c, m) => c.onItemMapRemove(m.reader().readShort()));
-        t.add(Cmd.ITEMMAP_PLAYERPICK, (c, m) => { var r = m.reader(); short id = r.readShort(); c.onItemMapPlayerPick(id, r.readInt()); });
+        t.add(Cmd.ITEMMAP_REMOVE, itemMapRemove);
+        t.add(Cmd.ITEMMAP_PLAYERPICK, playerPick);
     }
 
     /// <summary>68: an owner of −2 is followed by one more short, a range.</summary>
     private static void itemMapAdd(Controller c, Message m)
     {
         var r = m.reader();
-        var item = ItemDrop.read(r);
-        short range = item.ownerId == -2 ? r.readShort() : (short)0;
-        c.onItemMapAdd(item, range);
+        var drop = ItemDrop.read(r);
+        short range = drop.ownerId == -2 ? r.readShort() : (short)0;
+        GameScr.vItemMap.addElement(new ItemMap(drop.ownerId, (int)drop.itemMapID, drop.templateId, drop.x, drop.y, range));
     }
 
     /// <summary>−20: the balance short is present only for gold and gem items.</summary>
     private static void myPick(Controller c, Message m)
     {
         var r = m.reader();
-        short id = r.readShort();
-        int type = c.itemMapTemplateType(id);
-        if (type < 0) return;
+        var item = GameScr.findItemMapInMap(r.readShort());
+        if (item == null) return;
+        var me = Char.myCharz();
         string text = r.readUTF();
-        short quantity = r.readShort();
-        short balance = carriesBalance(type) ? r.readShort() : (short)0;
-        c.onItemMapMyPick(id, text, quantity, balance);
+        r.readShort();
+        int type = item.template.type;
+        if (carriesBalance(type))
+        {
+            short balance = r.readShort();
+            if (type == TYPE_GOLD) me.xu += balance;
+            else if (type == TYPE_GEM) me.luong += balance;
+            else me.luongKhoa += balance;
+            me.checkLuong();
+        }
+        flyTo(item, me);
+        if (text.Length == 1) ProtoLog.line(text);
+        else GameScr.info1.addInfo(text, 0);
+        me.itemFocus = null;
+    }
+
+    private static void flyTo(ItemMap item, Char ch)
+    {
+        item.status = STATUS_PICKED;
+        item.setPoint(ch.cx, ch.cy - 10);
+    }
+
+    private static void itemMapRemove(Controller c, Message m)
+    {
+        var item = GameScr.findItemMapInMap(m.reader().readShort());
+        if (item == null) return;
+        GameScr.vItemMap.removeElement(item);
+        var me = Char.myCharz();
+        if (me.itemFocus == item) me.itemFocus = null;
+    }
+
+    /// <summary>−19: another character picked an item; it flies to that character, or vanishes when the
+    /// character is not in the map.</summary>
+    private static void playerPick(Controller c, Message m)
+    {
+        var r = m.reader();
+        var item = GameScr.findItemMapInMap(r.readShort());
+        if (item == null) return;
+        var ch = CharMessages.charOrMe(r.readInt());
+        var me = Char.myCharz();
+        if (me.itemFocus == item) me.itemFocus = null;
+        if (ch != null) flyTo(item, ch);
+        else GameScr.vItemMap.removeElement(item);
     }
 }

@@ -4,16 +4,16 @@ internal static class ScreenMessages
 {
     public static void register(DispatchTable t)
     {
-        t.add(Cmd.DIALOG_MESSAGE, (c, m) => c.onDialogMessage(m.reader().readUTF()));
-        t.add(Cmd.SERVER_MESSAGE, (c, m) => c.onServerMessage(m.reader().readUTF()));
-        t.add(Cmd.SERVER_ALERT, (c, m) => c.onServerMessage(m.reader().readUTF()));
+        t.add(Cmd.DIALOG_MESSAGE, dialogMessage);
+        t.add(Cmd.SERVER_MESSAGE, (c, m) => GameScr.info1.addInfo(m.reader().readUTF(), 0));
+        t.add(Cmd.SERVER_ALERT, (c, m) => GameScr.info1.addInfo(m.reader().readUTF(), 0));
         t.add(Cmd.BIG_MESSAGE, bigMessage);
         t.add(Cmd.CALL_DRAGON, callDragon);
         t.add(Cmd.MESSAGE_TIME, messageTime);
         t.add(Cmd.USE_ITEM, itemRequest);
         t.add(Cmd.UPDATE_CAPTION, updateCaption);
-        t.add(Cmd.TRADE_ACCEPT, (c, m) => c.onTradeAccept());
-        t.add(Cmd.SERVERSCREEN, (c, m) => c.onServerScreen());
+        t.add(Cmd.TRADE_ACCEPT, tradeAccept);
+        t.add(Cmd.SERVERSCREEN, (c, m) => { GameCanvas.endDlg(); c.showServerScreen(); });
         registerWhole(t);
     }
 
@@ -37,7 +37,6 @@ internal static class ScreenMessages
         t.add(Cmd.SKILL_NOT_FOCUS, (c, m) => c.onSkillNotFocus(m));
         t.add(Cmd.ME_THROW, (c, m) => c.onThrow(m));
         t.add(Cmd.PLAYER_THROW, (c, m) => c.onThrow(m));
-        t.add(Cmd.ME_LIVE, (c, m) => c.onMeLive(m));
         t.add(Cmd.PHUBANG_INFO, (c, m) => c.phuban_Info(m));
         t.add(Cmd.OPTION_HAT, (c, m) => c.read_opt(m));
         foreach (sbyte cmd in new[] { Cmd.OPEN_MENU_ID, Cmd.OPEN_UI_CONFIRM, Cmd.OPEN_UI_MENU, Cmd.OPEN_UI_SAY, Cmd.OPEN_UI_NEWMENU })
@@ -55,9 +54,31 @@ internal static class ScreenMessages
         t.add(Cmd.CHAT_THEGIOI_SERVER, (c, m) => c.onWorldChat(m));
     }
 
-    /// <summary>−70: nothing is read while hunt-all runs.</summary>
+    /// <summary>The text after which the automatic stat raising stops.</summary>
+    public const string POWER_LIMIT = "Vui lòng mở giới hạn sức mạnh";
+    public const string STATS_AT_MAXIMUM = "Chỉ số đã đạt tối đa";
+
+    /// <summary>−26: an OK dialog with the server's text; it also ends any login wait.</summary>
+    private static void dialogMessage(Controller c, Message m)
+    {
+        ServerListScreen.testConnect = 2;
+        string text = m.reader().readUTF();
+        if (text.Length == 0 || text == POWER_LIMIT)
+        {
+            c.onStatsAtMaximum();
+            GameScr.info1.addInfo(STATS_AT_MAXIMUM, 0);
+        }
+        c.onDialogMessage(text);
+        InfoDlg.hide();
+        LoginScr.isContinueToLogin = false;
+        Char.isLoadingMap = false;
+        c.onAutoLoginWaitCleared();
+    }
+
+    /// <summary>−70: the dialog closes; nothing more is read while hunt-all runs.</summary>
     private static void bigMessage(Controller c, Message m)
     {
+        GameCanvas.endDlg();
         if (c.isHuntAll()) { c.onBigMessageWhileHunting(); return; }
         var r = m.reader();
         short avatar = r.readShort();
@@ -66,18 +87,53 @@ internal static class ScreenMessages
         c.onBigMessage(avatar, text, kind, m);
     }
 
+    /// <summary>−83: 0 the wish dragon is summoned, 1 it leaves.</summary>
     private static void callDragon(Controller c, Message m)
     {
         var r = m.reader();
         sbyte kind = r.readByte();
-        if (kind == 1) { c.onDragonGone(); return; }
-        if (kind != 0) return;
-        var d = new DragonSummon { mapId = r.readShort(), bgId = r.readShort(), zoneId = r.readUnsignedByte(), summonerId = r.readInt() };
+        if (kind == 0) dragonSummoned(c, r);
+        else if (kind == 1) dragonGone(c);
+    }
+
+    private static bool inDragonZone() => TileMap.mapID == GameScr.mapRID && TileMap.zoneID == GameScr.zoneRID;
+
+    private static void dragonSummoned(Controller c, myReader r)
+    {
+        GameScr.mapRID = r.readShort();
+        GameScr.bgRID = r.readShort();
+        GameScr.zoneRID = r.readUnsignedByte();
+        int summoner = r.readInt();
         r.readUTF();
-        d.x = r.readShort();
-        d.y = r.readShort();
-        d.type = r.readByte();
-        c.onDragonSummon(d);
+        short x = r.readShort();
+        short y = r.readShort();
+        sbyte type = r.readByte();
+        if (type == 1) GameScr.isThalvyrKind2 = true;
+        if (summoner == Char.myCharz().charID)
+        {
+            GameCanvas.panel?.hide();
+            GameScr.isMeCallThalvyr = true;
+            GameScr.gI().callThalvyr(x, y);
+            c.onDragonMusic(true, type);
+        }
+        else if (inDragonZone())
+        {
+            GameScr.isMeCallThalvyr = false;
+            GameScr.gI().callThalvyr(x, y);
+            c.onDragonMusic(true, type);
+        }
+        else if (mGraphics.zoomLevel > 1) GameScr.doiMauTroi();
+    }
+
+    private static void dragonGone(Controller c)
+    {
+        c.onDragonMusic(false, 0);
+        if (inDragonZone()) GameScr.gI().hideThalvyr();
+        else
+        {
+            GameScr.isThalvyrXuatHien = false;
+            GameScr.isThalvyrKind2 = false;
+        }
     }
 
     private static void messageTime(Controller c, Message m)
@@ -103,6 +159,13 @@ internal static class ScreenMessages
         int n = r.readByte();
         var captions = new List<string>();
         for (int i = 0; i < n; i++) captions.Add(r.readUTF());
-        c.onLevelCaptions(captions.ToArray());
+        GameScr.levelCaptions = captions.ToArray();
+    }
+
+    /// <summary>39: the partner confirmed the trade; the wait dialog shows when this side did too.</summary>
+    private static void tradeAccept(Controller c, Message m)
+    {
+        GameScr.typeTradeOrder = 2;
+        if (GameScr.typeTrade >= 2) InfoDlg.showWait();
     }
 }

@@ -45,6 +45,18 @@ public partial class Service
             });
     }
 
+    /// <summary>An attack on the given monsters and characters of the map, facing the player's direction;
+    /// an empty character entry is sent as −1.</summary>
+    public void sendPlayerAttack(MyVector vMob, MyVector vChar, int type)
+    {
+        var mobs = new List<(int mobId, bool isMobMe)>();
+        for (int i = 0; i < vMob.size(); i++)
+            if (vMob.elementAt(i) is Mob m) mobs.Add((m.mobId, m.isMobMe));
+        var chars = new List<int>();
+        for (int i = 0; i < vChar.size(); i++) chars.Add(vChar.elementAt(i) is Char c ? c.charID : -1);
+        sendPlayerAttack(mobs, chars, type, Char.myCharz().cdir);
+    }
+
     public void selectSkill(int skillTemplateId) => send(Cmd.SKILL_SELECT, w => w.writeShort(skillTemplateId));
 
     public void skill_not_focus(int status) => send(Cmd.SKILL_NOT_FOCUS, w => w.writeByte(status));

@@ -112,18 +112,22 @@ public partial class Service
 
     private static string text(string? s) => s ?? "";
 
-    // ---- hooks the application fills -----------------------------------------------------------------
+    // ---- what requests read of the client ------------------------------------------------------------
 
     /// <summary>Opens the main connection to the current server when it is closed (the canvas's connect).</summary>
-    public virtual void ensureMainConnection() { }
+    public virtual void ensureMainConnection()
+    {
+        if (!mainSession.isConnected()) mainSession.connect(GameMidlet.IP, GameMidlet.PORT);
+    }
+
     /// <summary>Shows the wait dialog (before upgrade and crystal requests).</summary>
-    public virtual void showWaitDialog() { }
+    public virtual void showWaitDialog() => InfoDlg.showWait();
     /// <summary>True while the player's character is dead (item use sends nothing then).</summary>
-    public virtual bool playerIsDead() => false;
+    public virtual bool playerIsDead() => Char.myCharz().statusMe == Char.A_DEAD;
     /// <summary>The <c>mobId</c> of the player's focused monster; −1 when none is focused.</summary>
-    public virtual int focusedMobId() => -1;
+    public virtual int focusedMobId() => Char.myCharz().mobFocus?.mobId ?? -1;
     /// <summary>The player's position (<c>cx</c>, <c>cy</c>).</summary>
-    public virtual (int cx, int cy) playerPosition() => (0, 0);
+    public virtual (int cx, int cy) playerPosition() => (Char.myCharz().cx, Char.myCharz().cy);
     /// <summary>The player's hat item id; −1 when it wears none.</summary>
-    public virtual int playerIdHat() => -1;
+    public virtual int playerIdHat() => Char.myCharz().idHat;
 }

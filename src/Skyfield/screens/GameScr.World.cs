@@ -19,6 +19,9 @@ public partial class GameScr
     public static sbyte[] tasks = [];
     public static short[] mapTasks = [];
 
+    /// <summary>The level captions the server sent.</summary>
+    public static string[] levelCaptions = [];
+
     public static int typeTrade, typeTradeOrder, typeActive, hpPotion, tickMove;
     public static bool isHaveSelectSkill, canAutoPlay, isAutoPlay;
 

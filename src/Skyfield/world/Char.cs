@@ -13,6 +13,8 @@ public partial class Char : IMapObject
     public static bool isLoadingMap, ischangingMap, isLockKey, isManualFocus;
     public static bool isPaintAura = true, isPaintAura2 = true;
     public static ChatPopup? chatPopup;
+    /// <summary>Head part ids that have two animation frames, from the item data group.</summary>
+    public static short[][] Arr_Head_2Fr = [];
     /// <summary>The player's active timed items.</summary>
     public static MyVector vItemTime = new();
 
@@ -40,6 +42,8 @@ public partial class Char : IMapObject
     public sbyte cFlag, cTypePk, cPk, role;
     public int rank;
     public short cLevelPercent;
+    public int classIndex;
+    public Clan? clan;
 
     // statistics
     public long cHP, cHPFull, cHPNew, cMP, cMPFull, cDamFull, cHPGoc, cMPGoc, cDamGoc;
@@ -73,6 +77,12 @@ public partial class Char : IMapObject
     public int idAuraEff = -1, idEff_Set_Item = -1, idHat = -1;
     public int cBagEffect = -1;
     public bool isNhapThe, isTichXanh;
+    public int eff5BuffHp, eff5BuffMp;
+    public int idMount = -1;
+    /// <summary>The arrival teleport the character plays when it enters the map; 0 for none.</summary>
+    public int teleportType;
+    /// <summary>The last line the character said in the map chat.</summary>
+    public string? chatText;
 
     // flags
     public bool isDie, meDead, isLockMove, isLockAttack, isInvisiblez, isHide, isMiniPet, isPet;
@@ -102,9 +112,10 @@ public partial class Char : IMapObject
     // tasks and specials
     public GameTask? taskMaint;
     public MyVector taskOrders = new();
-    public short[] imgSpeacialSkill = [];
-    public string[] infoSpeacialSkill = [];
+    /// <summary>The intrinsic skills to choose from: per tab its two caption lines, images and texts.</summary>
     public string[][] speacialSkillTabs = [];
+    public short[][] imgSpeacialSkill = [];
+    public string[][] infoSpeacialSkill = [];
 
     public int getX() => cx;
     public int getY() => cy;

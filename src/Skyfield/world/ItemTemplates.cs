@@ -8,4 +8,5 @@ public static class ItemTemplates
     public static short getPart(short id) => get(id)?.part ?? -1;
     public static short getIcon(short id) => get(id)?.iconID ?? -1;
     public static void clear() => itemTemplates.Clear();
+    public static int count => itemTemplates.Count;
 }

@@ -1,7 +1,12 @@
 /// <summary>One level of one skill kind. Only what the messages and requests touch so far.</summary>
 public class Skill
 {
+    public SkillTemplate? template;
     public short skillId;
+    /// <summary>Power needed to learn this level.</summary>
+    public long powRequire;
+    public string moreInfo = "";
+    public short price;
     public int point;
     /// <summary>Milliseconds between two uses.</summary>
     public int coolDown;

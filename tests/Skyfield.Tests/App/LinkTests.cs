@@ -19,7 +19,7 @@ public class LinkTests
     {
         var app = new AppHarness();
         Assert.Equal(opened, GameMidlet.platformRequest(url));
-        Assert.Equal(opened ? 1 : 0, app.plat.openedUrls.Count);
+        Assert.Equal(opened ? new[] { url!.Trim() } : Array.Empty<string>(), app.plat.openedUrls);
         if (!opened) Assert.Contains(app.plat.logs, l => l.StartsWith("Refused to open link"));
     }
 }

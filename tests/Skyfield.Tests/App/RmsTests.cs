@@ -109,14 +109,15 @@ public sealed class RmsTests : IDisposable
     public void Names_that_could_leave_the_folder_are_refused(string name)
     {
         Assert.Null(Rms.sanitizeName(name));
-        var parent = Directory.GetParent(folder)!.FullName;
-        var before = Directory.GetFileSystemEntries(parent).Length;
+        string? target = null;
+        try { target = Path.GetFullPath(Path.Combine(folder, name)); } catch (ArgumentException) { }
+        bool existed = target != null && (File.Exists(target) || Directory.Exists(target));
         Rms.saveRMS(name, new sbyte[] { 7 });
         Rms.saveRMSInt(name, 7);
         Assert.Null(Rms.loadRMS(name));
         Assert.Equal(-1, Rms.loadRMSInt(name));
         Assert.Empty(Directory.GetFileSystemEntries(folder));
-        Assert.Equal(before, Directory.GetFileSystemEntries(parent).Length);
+        if (target != null && !existed) Assert.False(File.Exists(target) || Directory.Exists(target));
         Assert.True(env.log.contains("refused record name"));
     }
 

@@ -89,7 +89,10 @@ public class SoftKeyTests
     {
         var (scr, l) = screenWithCommands();
         var dl = new MainLoopTests.CountingListener();
+        // Without touch input a dialog's commands have no places of their own and use the soft-key slots.
+        GameCanvas.isTouch = false;
         GameCanvas.startYesNoDlg("?", new Command("Y", dl, 9, null), new Command("N", dl, 10, null));
+        GameCanvas.isTouch = true;
         GameCanvas.pointerPressed(10, 280);
         GameCanvas.pointerReleased(10, 280);
         Assert.True(mScreen.getCmdPointerLast(GameCanvas.currentDialog!.left));

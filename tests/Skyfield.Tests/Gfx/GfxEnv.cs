@@ -21,8 +21,8 @@ public sealed class GfxEnv : IDisposable, IHostCallbacks
         mGraphics.zoomLevel = zoom;
         mGraphics.addYWhenOpenKeyBoard = 0;
         mGraphics.cachedTextures.Clear();
-        GameCanvasSize.w = 512;
-        GameCanvasSize.h = 300;
+        GameCanvas.w = 512;
+        GameCanvas.h = 300;
         Rms.maxPolls = Rms.MAXTIME;
         Image.maxPolls = Image.MAXTIME;
         Sound.maxPollsOverride = 0;

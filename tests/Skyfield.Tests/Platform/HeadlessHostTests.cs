@@ -169,4 +169,17 @@ public class HeadlessHostTests : IDisposable
         Assert.Equal(0xFF336699u, img.argb[600 * 1024 - 1]);
         Assert.False(platform.host.screenshot("relative.png"));
     }
+
+    [Fact]
+    public void a_repaint_that_draws_nothing_leaves_the_picture_on_the_screen()
+    {
+        var cb = new RecordingCallbacks();
+        cb.onRepaint = () => { if (cb.count('R') == 1) platform.draw.clear(0xFF224466); };
+        platform.host.start(cb);
+        platform.host.stepFixed(3);
+        Assert.Empty(platform.draw.lastFrame);
+        Assert.True(platform.host.writeScreenshotNow(dir.file("kept.png")));
+        var img = PngDecoder.decode(File.ReadAllBytes(dir.file("kept.png")))!;
+        Assert.Equal(0xFF224466u, img.argb[12345]);
+    }
 }

@@ -60,7 +60,6 @@ public class RequestLayoutTests
         ["test2"] = (s => s.test2(), "1:"),
         ["selectSkill"] = (s => s.selectSkill(2), "34: 00 02"),
         ["skill_not_focus"] = (s => s.skill_not_focus(1), "-45: 01"),
-        ["new_skill_not_focus"] = (s => s.new_skill_not_focus(3, 1, 400, 500), "-45: 14 03 00 00 00 00 01 01 90 01 F4"),
         ["speacialSkill"] = (s => s.speacialSkill(2), "112: 02"),
         ["upSkill"] = (s => s.upSkill(5, 1), "-30: 11 00 05 01"),
         ["upPotential"] = (s => s.upPotential(false, 2, 10), "-30: 10 02 00 0A"),

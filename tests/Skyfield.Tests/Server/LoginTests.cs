@@ -113,3 +113,24 @@ public class LoginTests
         Assert.Equal(333, r.readShort());
     }
 }
+
+public class ConcurrentLoginTests
+{
+    [Fact]
+    public async Task many_clients_register_create_and_enter_at_once()
+    {
+        await using var f = new ServerFixture();
+        const int n = 24;
+        var ids = new int[n];
+        await Task.WhenAll(Enumerable.Range(0, n).Select(i => Task.Run(() =>
+        {
+            using var c = f.client();
+            c.register("crowd" + i, "pw");
+            c.waitFor(Cmd.DIALOG_MESSAGE);
+            c.enterWorld("crowd" + i, "pw", "Crowd" + i.ToString("D2"));
+            ids[i] = c.charId;
+        })));
+        Assert.Equal(n, ids.Distinct().Count());
+        Assert.Empty(f.problems);
+    }
+}

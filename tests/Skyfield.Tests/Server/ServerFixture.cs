@@ -12,24 +12,34 @@ internal sealed class ServerFixture : IAsyncDisposable
     public GameServer server;
     public readonly List<string> logLines = new();
     public readonly bool manual;
+    private readonly Action<ServerOptions>? configure;
 
-    public ServerFixture(bool manual = false, string? dataDir = null)
+    public ServerFixture(bool manual = false, string? dataDir = null, Action<ServerOptions>? configure = null)
     {
         this.manual = manual;
+        this.configure = configure;
         this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "skyfield-server-" + Guid.NewGuid().ToString("N"));
         server = startServer();
     }
 
-    private GameServer startServer() => GameServer.start(new ServerOptions
+    private GameServer startServer()
+    {
+        var o = options();
+        configure?.Invoke(o);
+        return GameServer.start(o);
+    }
+
+    private ServerOptions options() => new()
     {
         port = 0,
         dataDir = dataDir,
         seed = 7,
+        wireLog = false,
         manualTicks = manual,
         tickMs = manual ? 50 : 10,
         log = new ServerLog(line => { lock (logLines) logLines.Add(line); }, verbose: true),
         world = () => { var d = FallbackWorld.build(); return (d, new DefsGameData(d)); },
-    });
+    };
 
     public async Task restart()
     {
@@ -40,6 +50,9 @@ internal sealed class ServerFixture : IAsyncDisposable
     public ScriptedClient client() => ScriptedClient.connect(server.port, manual ? () => server.step() : null);
 
     public string log { get { lock (logLines) return string.Join("\n", logLines); } }
+
+    /// <summary>Warning and error lines of the server's log.</summary>
+    public List<string> problems { get { lock (logLines) return logLines.Where(l => l.Contains(" WARN ") || l.Contains(" ERROR ")).ToList(); } }
 
     public async ValueTask DisposeAsync()
     {

@@ -50,4 +50,32 @@ public sealed class CharAppearance
         a.effects = effects.ToArray();
         return a;
     }
+
+    /// <summary>Puts the block on a character; a character without hit points lies dead.</summary>
+    public void applyTo(Char c)
+    {
+        c.clevel = clevel;
+        c.isInvisiblez = isInvisiblez;
+        c.cTypePk = cTypePk;
+        c.classIndex = classIndex;
+        c.cgender = cgender;
+        c.head = head;
+        c.cName = cName;
+        c.cHP = cHP;
+        c.cHPFull = cHPFull;
+        c.body = body;
+        c.leg = leg;
+        c.bag = bag;
+        c.cBagEffect = bag >= 201 && bag <= 254 ? bag : -1;
+        c.cx = c.cxSend = cx;
+        c.cy = c.cySend = cy;
+        c.eff5BuffHp = eff5BuffHp;
+        c.eff5BuffMp = eff5BuffMp;
+        if (cHP <= 0)
+        {
+            c.isDie = true;
+            c.statusMe = Char.A_DEAD;
+        }
+        else c.statusMe = Char.A_STAND;
+    }
 }

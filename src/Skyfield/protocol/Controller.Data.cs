@@ -1,0 +1,44 @@
+/// <summary>
+/// The dispatcher's connections to the game-data cache and the image stores: data groups and versions,
+/// templates, resources, icons, named images, effect and monster sprite data, and the records the server
+/// keeps for this client (<see cref="GameDataCache"/>, <see cref="ResourcePack"/>).
+/// </summary>
+public partial class Controller
+{
+    public virtual void createData(Message msg) => GameDataCache.createData(service, msg);
+    /// <summary>Out-of-map 4: the data versions (the sub-command byte is already read).</summary>
+    public virtual void onUpdateVersion(Message msg) => GameDataCache.onUpdateVersion(service, msg);
+    public virtual void createMap(Message msg) => GameDataCache.createMap(service, msg);
+    public virtual void createSkill(Message msg) => GameDataCache.createSkill(service, msg);
+    public virtual void createItem(Message msg) => GameDataCache.createItem(service, msg);
+    public virtual void onImageSource(Message msg) => ResourcePack.onImageSource(service, msg);
+    public virtual void onSmallImageVersion(Message msg) => ResourcePack.onSmallImageVersion(msg);
+    public virtual void onBgItemVersion(Message msg) => ResourcePack.onBgItemVersion(msg);
+    public virtual void onSetClientType(Message msg) => ResourcePack.onSetClientType(msg.reader().readByte());
+    public virtual void onImageSourceList((string id, sbyte version)[] list) { }
+    public virtual void onIcon(int id, sbyte[]? png) => SmallImage.setIcon(id, Image.createImage(png));
+    public virtual void onImageByName(string name, sbyte nFrame, sbyte[]? png) { }
+    public virtual void onEffData(short id, sbyte[]? data, sbyte kind, sbyte[]? png) { }
+    /// <summary>Sprite data of one monster template; for data types 1 and 2 the boss frame table is still
+    /// unread in <paramref name="msg"/>.</summary>
+    public virtual void onMobTemplateData(sbyte templateId, sbyte format, sbyte[]? data, sbyte[]? png, sbyte dataType, Message msg) { }
+
+    /// <summary>66: string name; byte frame count; byte-array field with the picture.</summary>
+    public void readGetImgByName(Message msg)
+    {
+        var r = msg.reader();
+        string name = r.readUTF();
+        sbyte nFrame = r.readByte();
+        onImageByName(name, nFrame, ByteArrays.readByteArray(msg));
+    }
+
+    /// <summary>The record the server keeps under that decimal name; null when there is none.</summary>
+    public virtual sbyte[]? loadServerRecord(string name) => Rms.sanitizeName(name) is string safe ? Rms.loadRMS(safe) : null;
+
+    /// <summary>Stores a record the server keeps under that decimal name.</summary>
+    public virtual void saveServerRecord(string name, sbyte[] data)
+    {
+        if (Rms.sanitizeName(name) is string safe) Rms.saveRMS(safe, data);
+        else ProtoLog.warning("server record name refused: " + name);
+    }
+}
