@@ -165,11 +165,16 @@ public sealed class LoginScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_creation_screens_hairs_are_the_world_definitions()
+    public void The_creation_screens_hairs_are_the_world_definitions_and_the_built_in_worlds()
     {
         var world = Skyfield.Content.WorldLoader.LoadEmbedded();
         Assert.Equal(world.Races.Count, CreateCharScr.hairID.Length);
-        for (int g = 0; g < world.Races.Count; g++) Assert.Equal(world.Races[g].Hairs, CreateCharScr.hairID[g]);
+        var builtIn = Skyfield.Server.Assets.FallbackWorld.build();
+        for (int g = 0; g < world.Races.Count; g++)
+        {
+            Assert.Equal(world.Races[g].Hairs, CreateCharScr.hairID[g]);
+            Assert.Equal(world.Races[g].Hairs, builtIn.hairs[g]);
+        }
     }
 
     [Theory]
