@@ -233,7 +233,20 @@ public class ServerListScreen : FrontScreen
         title = mResources.server + ": " + (nameServer.Length > ipSelect && ipSelect >= 0 ? nameServer[ipSelect] : LoginScr.serverName);
         rebuildCaptions();
         if (focused is not Command c || !isShown(c)) focus = 0;
+        layoutButtons();
         base.switchToMe();
+    }
+
+    /// <summary>Stacks the shown buttons in the frame, 30 pixels apart.</summary>
+    private void layoutButtons()
+    {
+        int y = frameY + 46;
+        foreach (var c in new[] { cmdLogin, cmdDownload, cmdChange })
+        {
+            if (!isShown(c)) continue;
+            c.y = y;
+            y += 30;
+        }
     }
 
     protected override bool isShown(Command c) =>
@@ -269,6 +282,7 @@ public class ServerListScreen : FrontScreen
             GameCanvas.connect();
         }
         updateDeleteData();
+        layoutButtons();
         base.update();
     }
 
