@@ -26,7 +26,7 @@ public sealed class DesktopOptions
     public static readonly List<DesktopOption> table =
     [
         new("--server", "HOST:PORT", "use this one game server and connect to it at start", (o, v) =>
-            parseServer(v, out o.serverHost, out o.serverPort) ? null : "--server needs HOST:PORT (a host name or IPv4 address, a port from 1 to 32767)"),
+            parseServer(v, out o.serverHost, out o.serverPort) ? null : "--server needs HOST:PORT (a host name or IPv4 address, a port from 1 to 65535)"),
         new("--data-dir", "DIR", "settings folder (default: the per-user application data folder)", (o, v) =>
             (o.dataDir = fullPath(v)) is null ? "--data-dir needs a folder" : null),
         new("--headless", null, "run without a window", (o, _) => { o.headless = true; return null; }),
@@ -86,11 +86,10 @@ public sealed class DesktopOptions
         return o;
     }
 
-    /// <summary>Highest port the built-in server list can hold (its ports are 16-bit signed numbers).</summary>
-    public const int MaxListPort = short.MaxValue;
+    public const int MaxPort = ushort.MaxValue;
 
     /// <summary>HOST:PORT with a host name or IPv4 address (the server list separates its fields with ':'
-    /// and its entries with ',', so neither may appear in the host) and a port from 1 to 32767.</summary>
+    /// and its entries with ',', so neither may appear in the host) and a port from 1 to 65535.</summary>
     public static bool parseServer(string? text, out string? host, out int port)
     {
         host = null;
@@ -100,7 +99,7 @@ public sealed class DesktopOptions
         if (colon <= 0 || colon != text.LastIndexOf(':')) return false;
         string h = text[..colon];
         if (h.Any(c => char.IsWhiteSpace(c) || char.IsControl(c) || c == ',')) return false;
-        if (!int.TryParse(text[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int p) || p < 1 || p > MaxListPort)
+        if (!int.TryParse(text[(colon + 1)..], NumberStyles.None, CultureInfo.InvariantCulture, out int p) || p < 1 || p > MaxPort)
             return false;
         host = h;
         port = p;

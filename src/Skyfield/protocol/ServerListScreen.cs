@@ -123,13 +123,12 @@ public class ServerListScreen : FrontScreen
     }
 
     /// <summary>Start-up: the stored list when it decodes, names "Server 1" and does not name "LocalHost";
-    /// otherwise the record is dropped and the built-in list applies. A server named on the command line
-    /// (or the local server started with the client) always wins over the stored list.</summary>
+    /// otherwise the record is dropped and the built-in list applies.</summary>
     public static void LoadIP()
     {
         if (LaunchOptions.serverHost != null)
         {
-            GetServerList(linkDefault);
+            GetServerList(linkDefault); // the server chosen at launch replaces any stored list
             return;
         }
         string stored = Rms.loadRMSString(KVLINK) ?? "";
@@ -295,7 +294,7 @@ public class ServerListScreen : FrontScreen
         waitToLogin = false;
         tWaitToLogin = 0;
         LoginScr.gI().doLogin();
-        LoginFlow.requests().finishUpdate();
+        Service.gI().finishUpdate();
     }
 
     private static void updateFlagServer()
