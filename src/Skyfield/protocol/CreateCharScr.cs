@@ -123,7 +123,7 @@ public class CreateCharScr : FrontScreen
             GameCanvas.startOKDlg(problem);
             return;
         }
-        InfoDlg.showWait();
+        LoginFlow.showWait();
         LoginFlow.requests().createChar(name, indexGender, hairID[indexGender][indexHair]);
     }
 

@@ -294,7 +294,7 @@ public class ServerListScreen : FrontScreen
         waitToLogin = false;
         tWaitToLogin = 0;
         LoginScr.gI().doLogin();
-        Service.gI().finishUpdate();
+        LoginFlow.requests().finishUpdate();
     }
 
     private static void updateFlagServer()

@@ -251,6 +251,47 @@ public sealed class LoginScreenTests : IDisposable
     }
 
     [Fact]
+    public void The_server_choosing_a_server_logs_in_there_again_by_itself()
+    {
+        Rms.saveRMSString("acc", "bob");
+        ProtectedText.saveRecord("pass", "pw1");
+        ServerListScreen.ipSelect = 0;
+        controller.onMessage(ProtoKit.msg(Cmd.AUTO_SERVER, w => w.writeByte(1)));
+        Assert.Equal(1, ServerListScreen.ipSelect);
+        Assert.True(ServerListScreen.waitToLogin);
+        Assert.Same(GameCanvas.serverScreen, GameCanvas.currentScreen);
+        app.steps(49);
+        Assert.Equal(0, ServerListScreen.flagServer);
+        app.step();
+        Assert.InRange(ServerListScreen.flagServer, ServerListScreen.FLAG_FRAMES - 1, ServerListScreen.FLAG_FRAMES);
+        Assert.Equal(2, GameMidlet.PORT);
+        Assert.Empty(logins);
+        app.steps(50);
+        Assert.False(ServerListScreen.waitToLogin);
+        Assert.Single(logins);
+        var finish = Assert.Single(main.sent, s => s.cmd == Cmd.FINISH_UPDATE);
+        Assert.Empty(finish.payload);
+    }
+
+    [Fact]
+    public void The_delete_data_command_exists_while_game_data_is_stored()
+    {
+        ServerListScreen.createDeleteRMS();
+        Assert.Null(ServerListScreen.cmdDeleteRMS);
+        Rms.saveRMS("KVdataVersion", new sbyte[] { 1 });
+        ServerListScreen.createDeleteRMS();
+        var del = ServerListScreen.cmdDeleteRMS!;
+        GameCanvas.pointerPressed(del.x + 2, del.y + 2);
+        GameCanvas.pointerReleased(del.x + 2, del.y + 2);
+        ServerListScreen.updateDeleteData();
+        var dlg = Assert.IsType<MsgDlg>(GameCanvas.currentDialog);
+        Assert.Equal(mResources.deletaDataNote, dlg.info[0]);
+        dlg.left!.performAction();
+        Assert.Null(Rms.loadRMS("KVdataVersion"));
+        Assert.Null(ServerListScreen.cmdDeleteRMS);
+    }
+
+    [Fact]
     public void The_login_form_works_with_keys_typing_and_the_mouse()
     {
         var scr = LoginScr.gI();
