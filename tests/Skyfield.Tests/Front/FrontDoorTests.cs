@@ -189,8 +189,10 @@ public class FrontDoorTests
             }
             using (var c = new FrontClient(server.list, folder))
             {
-                new ScriptedLogin(User, Pass, register: false, Hero, create: false).install();
+                // No password given: the script takes it from the saved accounts of the first run.
+                new ScriptedLogin(User, null, register: false, Hero, create: false).install();
                 c.waitFor(() => c.received("SUB_COMMAND", "ME_LOAD_ALL") == 1, "the second login");
+                Assert.DoesNotContain(c.plat.memoryLog.snapshot(), l => l.line.Contains(Pass));
                 Assert.Equal(1, c.sent("NOT_MAP", "UPDATE_MAP"));
                 Assert.Equal(0, c.sent("NOT_MAP", "UPDATE_SKILL"));
                 Assert.Equal(0, c.sent("UPDATE_DATA"));

@@ -199,6 +199,18 @@ public sealed class LoginScreenTests : IDisposable
     }
 
     [Fact]
+    public void Registering_as_a_known_guest_names_the_guest_account()
+    {
+        Rms.saveRMSString("userAo1", "guest42");
+        var scr = RegisterScreen.gI();
+        scr.show("erin", "pw5");
+        scr.register();
+        Assert.DoesNotContain(main.sent, s => s.cmd == Cmd.USER_INFO);
+        var r = body(Assert.Single(main.sent, s => s.cmd == Cmd.NOT_LOGIN && s.payload[0] == Cmd.REGISTER), 1);
+        Assert.Equal(new[] { "erin", "pw5", "guest42", LoginSettings.DEFAULT_GUEST_PASS }, Enumerable.Range(0, 4).Select(_ => r.readUTF()));
+    }
+
+    [Fact]
     public void The_character_list_opens_the_choice_and_playing_sends_the_chosen_id()
     {
         controller.onMessage(ProtoKit.msg(Cmd.LOGIN, w =>
