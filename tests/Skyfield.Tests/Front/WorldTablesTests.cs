@@ -33,6 +33,7 @@ public sealed class WorldTablesTests : IDisposable, IHostCallbacks
         SmallImage.imgbig = null;
         SmallImage.imgNew = null;
         try { Directory.Delete(plat.dataDir, true); } catch { }
+        FrontReset.all();
     }
 
     private void storeWorldTables()
