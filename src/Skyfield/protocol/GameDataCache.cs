@@ -262,6 +262,7 @@ public static class GameDataCache
             if (!ok) return false;
         }
         Part.loadParts();
+        SkillPaint.loadSkillPaints();
         return true;
     }
 

@@ -157,6 +157,7 @@ public static class LoginFlow
     {
         SmallImage.init();
         Part.loadParts();
+        SkillPaint.loadSkillPaints();
         SmallImage.loadBigRMS();
     }
 

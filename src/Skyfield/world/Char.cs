@@ -163,6 +163,8 @@ public partial class Char : IMapObject
     public Skill? myskill;
     public Mob? mobMe;
     public int testCharId = NO_ONE, killCharId = NO_ONE;
+    /// <summary>The action id the server offered last for this character in the player menu.</summary>
+    public int menuSelect;
 
     // inventories
     public Item?[] arrItemBag = [], arrItemBox = [], arrItemBody = [];

@@ -38,6 +38,24 @@ public class Item
     /// mounts, training suit and hat.</summary>
     public bool isTypeBody() => template.type is >= 0 and <= 5 or 11 or 23 or 32 or 35;
 
+    /// <summary>The sum of the option values of an item.</summary>
+    public int optionTotal()
+    {
+        int n = 0;
+        if (itemOption != null) foreach (var o in itemOption) n += o.param;
+        return n;
+    }
+
+    /// <summary>How this item compares with the worn item of its kind: the difference of their option
+    /// totals; 0 for kinds that are not worn or when nothing of its kind is worn.</summary>
+    public int getCompare()
+    {
+        if (!isTypeBody()) return 0;
+        foreach (var worn in Char.myCharz().arrItemBody)
+            if (worn != null && worn != this && worn.template.type == template.type) return optionTotal() - worn.optionTotal();
+        return 0;
+    }
+
     /// <summary>The parts a costume puts on when the item is tried on.</summary>
     public void setPartTemp(int head, int body, int leg, int bag)
     {
