@@ -172,7 +172,7 @@ public class T1 : mResources
         HOUR = "giờ";
         SECOND = "giây";
         MINUTE = "phút";
-        LEARN_SKILL = "Học kỹ năng";
+        LEARN_SKILL = "Bạn học được ";
         rank = "Hạng";
         active_point = "Điểm năng động";
         friend = "Bạn bè";
