@@ -11,11 +11,11 @@ public static class AssetRequests
         switch (m.command)
         {
             case Cmd.UPDATE_DATA: s.send(d.dataGroup()); return true;
-            case Cmd.REQUEST_ICON: reply(s, d.icon(r.readInt()), "icon"); return true;
-            case Cmd.GET_IMG_BY_NAME: reply(s, d.imageByName(r.readUTF()), "picture"); return true;
-            case Cmd.BACKGROUND_TEMPLATE: reply(s, d.backgroundTemplate(r.readShort()), "decoration"); return true;
-            case Cmd.REQUEST_NPCTEMPLATE: reply(s, d.mobTemplate(r.readByte()), "monster sprite"); return true;
-            case Cmd.GET_EFFDATA: reply(s, d.effectData(r.readShort()), "effect"); return true;
+            case Cmd.REQUEST_ICON: reply(s, d.icon(r.readInt(), s.zoom), "icon"); return true;
+            case Cmd.GET_IMG_BY_NAME: reply(s, d.imageByName(r.readUTF(), s.zoom), "picture"); return true;
+            case Cmd.BACKGROUND_TEMPLATE: reply(s, d.backgroundTemplate(r.readShort(), s.zoom), "decoration"); return true;
+            case Cmd.REQUEST_NPCTEMPLATE: reply(s, d.mobTemplate(r.readUnsignedByte(), s.zoom), "monster sprite"); return true;
+            case Cmd.GET_EFFDATA: reply(s, d.effectData(r.readShort(), s.zoom), "effect"); return true;
             case Cmd.NOT_MAP: return notMap(s, r);
             default: return false;
         }

@@ -17,6 +17,8 @@ public sealed class ClientSession : IPlayerLink
     public volatile Phase phase = Phase.connected;
     public Storage.Account? account;
     public Player? player;
+    /// <summary>The client's zoom level from its client information (1..4), for pictures.</summary>
+    public volatile int zoom = 2;
     private int pending;
     private int faults;
     /// <summary>Bad messages (truncated, malformed, out of place) a client may send before it is dropped.</summary>

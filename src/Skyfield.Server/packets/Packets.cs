@@ -61,8 +61,12 @@ public static class Packets
         o.writeByte(0);
         writeNpcs(o, map);
         writeItems(o, z, w.tick);
-        o.writeShort(0);
-        o.writeShort(0);
+        int d = Math.Min(map.decor.Count, short.MaxValue);
+        o.writeShort(d);
+        for (int i = 0; i < d; i++) { sh(o, map.decor[i].id); sh(o, map.decor[i].x); sh(o, map.decor[i].y); }
+        int k = Math.Min(map.effects.Count, short.MaxValue);
+        o.writeShort(k);
+        for (int i = 0; i < k; i++) { o.writeUTF(map.effects[i].key); o.writeUTF(map.effects[i].value); }
         o.writeByte(map.bgType);
         o.writeByte(0);
         o.writeByte(0);
@@ -152,8 +156,13 @@ public static class Packets
         return m;
     }
 
-    public static int part(ItemRecord?[] body, int slot, WorldDefs defs) =>
-        body.Length > slot && body[slot] is { } it && defs.items.TryGetValue(it.templateId, out var t) ? t.part : -1;
+    /// <summary>The part drawn for a body slot (0 shirt, 1 trousers): the worn item's, else the race's bare one.</summary>
+    public static int part(ItemRecord?[] body, int slot, WorldDefs defs, int race = -1)
+    {
+        if (body.Length > slot && body[slot] is { } it && defs.items.TryGetValue(it.templateId, out var t) && t.part >= 0) return t.part;
+        if (race is < 0 or > 2) return -1;
+        return slot == 0 ? defs.bareBody[race] : slot == 1 ? defs.bareLeg[race] : -1;
+    }
 
     public static int level(long power, WorldDefs defs)
     {
@@ -174,8 +183,8 @@ public static class Packets
         o.writeUTF(p.name);
         mlong(o, p.hp);
         mlong(o, p.hpFull);
-        sh(o, part(p.rec.body, 0, defs));
-        sh(o, part(p.rec.body, 1, defs));
+        sh(o, part(p.rec.body, 0, defs, p.rec.gender));
+        sh(o, part(p.rec.body, 1, defs, p.rec.gender));
         ub(o, 0);
         o.writeByte(0);
         sh(o, p.x);
@@ -595,8 +604,8 @@ public static class Packets
         for (int i = 0; i < n; i++)
         {
             o.writeUTF(steps[i].caption);
-            o.writeByte(steps[i].npcTemplateId);
-            sh(o, steps[i].mapId);
+            o.writeByte(steps[i].npcFor(p.rec.gender));
+            sh(o, steps[i].mapFor(p.rec.gender));
             o.writeUTF(steps[i].content);
         }
         sh(o, p.rec.taskCount);
