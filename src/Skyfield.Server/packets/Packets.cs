@@ -615,6 +615,47 @@ public static class Packets
 
     public static Message taskNext() => msg(Cmd.TASK_NEXT);
 
+    /// <summary>MAGIC_TREE action 0: the tree's id, name, position, level, beans, text, seconds to the next bean.</summary>
+    public static Message magicTreeInfo(NpcPlacement tree, int peas, int max, int seconds)
+    {
+        var m = msg(Cmd.MAGIC_TREE);
+        var o = m.writer();
+        o.writeByte(0);
+        o.writeShort(MagicTree.TreeNpc);
+        o.writeUTF(MagicTree.Name);
+        sh(o, tree.x);
+        sh(o, tree.y);
+        o.writeByte(1);
+        sh(o, peas);
+        sh(o, max);
+        o.writeUTF(peas >= max ? "Cây đã đầy đậu" : $"Đậu mới sau {seconds} giây");
+        o.writeInt(seconds);
+        int n = Math.Min(peas, 10);
+        o.writeByte(n);
+        for (int i = 0; i < n; i++) { o.writeByte(-12 + 6 * i); o.writeByte(-30 - 4 * (i % 2)); }
+        o.writeBool(false);
+        return m;
+    }
+
+    /// <summary>MAGIC_TREE action 1: the captions of the tree's menu.</summary>
+    public static Message magicTreeMenu(IEnumerable<string> captions)
+    {
+        var m = msg(Cmd.MAGIC_TREE);
+        m.writer().writeByte(1);
+        foreach (var c in captions) m.writer().writeUTF(c);
+        return m;
+    }
+
+    /// <summary>MAGIC_TREE action 2: beans left and seconds to the next one.</summary>
+    public static Message magicTreeRemain(int peas, int seconds)
+    {
+        var m = msg(Cmd.MAGIC_TREE);
+        m.writer().writeByte(2);
+        sh(m.writer(), peas);
+        m.writer().writeInt(seconds);
+        return m;
+    }
+
     public static Message taskUpdate(int count, int x, int y)
     {
         var m = msg(Cmd.TASK_UPDATE);

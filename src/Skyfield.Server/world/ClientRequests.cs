@@ -40,6 +40,7 @@ public sealed class ClientRequests
             case Cmd.ME_LIVE: w.combat.wakeUp(p); break;
             case Cmd.ME_BACK: w.combat.returnHome(p); break;
             case Cmd.REQUEST_PLAYERS: requestPlayers(p, r); break;
+            case Cmd.MAGIC_TREE: w.tree.request(p, r.readByte()); break;
             case Cmd.CHECK_MAP:
             case Cmd.CHECK_CONTROLLER: probe(p, m.command); break;
             default:

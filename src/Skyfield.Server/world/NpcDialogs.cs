@@ -30,6 +30,7 @@ public sealed class NpcDialogs
     public void openMenu(Player p, int npcTemplateId)
     {
         if (!find(p, npcTemplateId, out var npc, out var menu)) return;
+        if (npcTemplateId == MagicTree.TreeNpc && menu == null) { w.tree.harvest(p); return; }
         w.tasks.onTalk(p, npcTemplateId);
         p.menuNpc = npcTemplateId;
         p.menu = menu;

@@ -27,6 +27,10 @@ public sealed class Player
     public int lastMapBeforeCapsule = -1;
     public long chatAllowedTick;
     public int[] shopItems = Array.Empty<int>();
+    /// <summary>Beans on the home's magic tree and the tick its growth is counted from (not saved: a tree is
+    /// full again after a restart).</summary>
+    public int peas = MagicTree.MaxPeas;
+    public long peasGrowTick;
 
     public Player(CharacterRecord rec, IPlayerLink link)
     {

@@ -136,6 +136,32 @@ public class ContentWorldTests
         Assert.All(p.rec.skills, s => Assert.Equal(w.defs.raceClass[race], w.defs.skills[s].classId));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void the_first_task_runs_by_talking_to_the_elder_going_home_and_harvesting_the_tree(int race)
+    {
+        var (w, p, link) = newWorld(race, 0);
+        var first = w.defs.tasks[0];
+        int elder = first.steps[0].npcFor(race);
+        w.dialogs.openMenu(p, elder);
+        Assert.Equal(1, p.rec.taskIndex);
+        var home = w.defs.maps[21 + race];
+        var door = p.zone!.map.exits.Single(e => e.targetMap == home.id);
+        p.x = (door.minX + door.maxX) / 2;
+        p.y = door.maxY;
+        w.movement.changeMap(p, door.isOffline);
+        Assert.Equal(home.id, p.zone!.map.id);
+        Assert.Equal(2, p.rec.taskIndex);
+        int beansBefore = p.rec.bag.Where(i => i != null && w.defs.items[i.templateId].type == ServerWorld.Inventory.TypeBean).Sum(i => i!.quantity);
+        link.sent.Clear();
+        w.tree.request(p, 0);
+        Assert.Equal(w.defs.tasks[1].id, p.rec.taskId);
+        Assert.Contains(link.sent, m => m.command == Cmd.TASK_GET);
+        int beansAfter = p.rec.bag.Where(i => i != null && w.defs.items[i.templateId].type == ServerWorld.Inventory.TypeBean).Sum(i => i!.quantity);
+        Assert.Equal(beansBefore + ServerWorld.MagicTree.MaxPeas, beansAfter);
+    }
+
     [Fact]
     public void the_content_groups_fit_their_frames_and_the_map_group_names_every_map()
     {
