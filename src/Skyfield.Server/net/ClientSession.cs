@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Skyfield.Server.Lobby;
 using Skyfield.Server.World;
 
@@ -25,7 +24,6 @@ public sealed class ClientSession : IPlayerLink
     public const int MaxFaults = 32;
     /// <summary>Fault lines written to the log per connection; later faults are only counted.</summary>
     public const int LoggedFaults = 8;
-    private static readonly ConditionalWeakTable<Message, sbyte[]> payloads = new();
 
     public ClientSession(ServerContext ctx, ServerConnection conn)
     {
@@ -39,17 +37,17 @@ public sealed class ClientSession : IPlayerLink
     public string label => conn.label + (account != null ? "/" + account.name : "");
     public bool isOpen => conn.isOpen;
 
-    private List<(sbyte, sbyte[]?)> held = new();
+    private List<(sbyte, sbyte[]?)> held = new(16);
 
     [ThreadStatic] private static Message? lastMessage;
     [ThreadStatic] private static sbyte[]? lastPayload;
 
-    /// <summary>The payload of a message, copied once however many clients it goes to: a broadcast sends one
-    /// message to everyone in a row (the one-entry cache), other sharing goes through the weak table.</summary>
+    /// <summary>The payload of a message, copied once however many clients it goes to in a row (a broadcast
+    /// sends one message to everyone of a zone one after the other).</summary>
     private static sbyte[] payloadOf(Message m)
     {
         if (ReferenceEquals(m, lastMessage)) return lastPayload!;
-        var data = payloads.GetValue(m, x => x.getData() ?? Array.Empty<sbyte>());
+        var data = m.getData() ?? Array.Empty<sbyte>();
         lastMessage = m;
         lastPayload = data;
         return data;
@@ -72,7 +70,7 @@ public sealed class ClientSession : IPlayerLink
     {
         if (held.Count == 0) return;
         ctx.output.post(conn, held);
-        held = new List<(sbyte, sbyte[]?)>(held.Count);
+        held = ctx.output.rent();
     }
 
     public void close(string reason)
