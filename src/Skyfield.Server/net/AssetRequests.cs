@@ -4,7 +4,7 @@ namespace Skyfield.Server.Net;
 /// data groups, tile grids, icons, pictures by name, decoration images, monster sprites, effect data.</summary>
 public static class AssetRequests
 {
-    public static bool tryAnswer(ClientSession s, Message m)
+    public static bool tryAnswer(IAssetClient s, Message m)
     {
         var d = s.ctx.data;
         var r = m.reader();
@@ -21,7 +21,7 @@ public static class AssetRequests
         }
     }
 
-    private static bool notMap(ClientSession s, myReader r)
+    private static bool notMap(IAssetClient s, myReader r)
     {
         if (r.available() < 1) return false;
         r.mark(0);
@@ -37,7 +37,7 @@ public static class AssetRequests
         }
     }
 
-    private static Message tileGrid(ClientSession s, int mapId)
+    private static Message tileGrid(IAssetClient s, int mapId)
     {
         var m = Packets.sub(Cmd.NOT_MAP, Cmd.REQUEST_MAPTEMPLATE);
         var o = m.writer();
@@ -53,7 +53,7 @@ public static class AssetRequests
         return m;
     }
 
-    private static void reply(ClientSession s, Message? answer, string what)
+    private static void reply(IAssetClient s, Message? answer, string what)
     {
         if (answer != null) s.send(answer);
         else s.ctx.log.debug($"{s.label}: no {what} in the bank for that request");

@@ -6,18 +6,19 @@ namespace Skyfield.Server.Net;
 /// <summary>One client: its wire connection, its place in the login script, and its player once in the
 /// world. Messages arrive on the connection's reader thread: picture and data requests are answered
 /// there, login messages go to the lobby, in-world requests are posted to the world thread.</summary>
-public sealed class ClientSession : IPlayerLink
+public sealed class ClientSession : IPlayerLink, IAssetClient
 {
     public enum Phase { connected, loggedIn, ready, inWorld, closed }
 
-    public readonly ServerContext ctx;
+    public ServerContext ctx { get; }
     public readonly ServerConnection conn;
     public readonly LobbyFlow lobby;
     public volatile Phase phase = Phase.connected;
     public Storage.Account? account;
     public Player? player;
     /// <summary>The client's zoom level from its client information (1..4), for pictures.</summary>
-    public volatile int zoom = 2;
+    private volatile int zoomLevel = 2;
+    public int zoom { get => zoomLevel; set => zoomLevel = value; }
     private int pending;
     private int faults;
     /// <summary>Bad messages (truncated, malformed, out of place) a client may send before it is dropped.</summary>

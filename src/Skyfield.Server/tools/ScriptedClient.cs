@@ -12,7 +12,7 @@ public sealed class ScriptedClient : IDisposable, IFrameSink
     public const string Version = "4.8.4";
     private readonly TcpClient tcp;
     private readonly NetworkStream stream;
-    private readonly FrameDecoder decoder = new(BulkCommands.mainSession);
+    private readonly FrameDecoder decoder;
     private readonly FrameWriter writer;
     private readonly BlockingCollection<Message> inbox = new();
     private readonly object sendLock = new();
@@ -32,9 +32,10 @@ public sealed class ScriptedClient : IDisposable, IFrameSink
     private long discarded;
     public long discardedCount => Interlocked.Read(ref discarded);
 
-    private ScriptedClient(TcpClient tcp)
+    private ScriptedClient(TcpClient tcp, bool aux)
     {
         this.tcp = tcp;
+        decoder = new FrameDecoder(aux ? BulkCommands.secondSession : BulkCommands.mainSession);
         tcp.NoDelay = true;
         stream = tcp.GetStream();
         writer = new FrameWriter(stream, BulkCommands.none);
@@ -42,12 +43,13 @@ public sealed class ScriptedClient : IDisposable, IFrameSink
         reader.Start();
     }
 
-    public static ScriptedClient connect(int port, Action? pump = null, int timeoutMs = 5000, bool paused = false)
+    /// <param name="aux">An auxiliary connection (command 66 then has the 2-byte length).</param>
+    public static ScriptedClient connect(int port, Action? pump = null, int timeoutMs = 5000, bool paused = false, bool aux = false)
     {
         var tcp = new TcpClient();
         if (paused) tcp.ReceiveBufferSize = 4096;
         tcp.Connect("127.0.0.1", port);
-        var c = new ScriptedClient(tcp) { pump = pump, paused = paused };
+        var c = new ScriptedClient(tcp, aux) { pump = pump, paused = paused };
         c.sendRaw(new byte[] { 0xE5, 0, 0 });
         var sw = Stopwatch.StartNew();
         while (c.key == null && !c.closed && sw.ElapsedMilliseconds < timeoutMs) Thread.Sleep(1);
