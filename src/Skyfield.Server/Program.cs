@@ -1,6 +1,6 @@
 namespace Skyfield.Server;
 
-/// <summary>Runs the server alone: <c>--port N --data DIR --seed N --trace FILE [--verbose]</c>.
+/// <summary>Runs the server alone: <c>--port N --data DIR --seed N --trace FILE [--aux PORT] [--verbose]</c>.
 /// Ctrl+C stops it cleanly, saving every character.</summary>
 public static class Program
 {
@@ -12,7 +12,7 @@ public static class Program
         catch (ArgumentException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("usage: Skyfield.Server [--port N] [--data DIR] [--seed N] [--trace FILE] [--tick MS] [--verbose]");
+            Console.Error.WriteLine("usage: Skyfield.Server [--port N] [--data DIR] [--seed N] [--trace FILE] [--tick MS] [--content DIR] [--aux PORT] [--verbose]");
             return 2;
         }
         GameServer server;
@@ -46,11 +46,13 @@ public static class Program
                 case "--trace": o.tracePath = next(); break;
                 case "--tick": o.tickMs = Math.Clamp(number(), 5, 1000); break;
                 case "--content": o.contentRoot = next(); break;
+                case "--aux": o.auxEnabled = true; o.auxPort = number(); break;
                 case "--verbose": log.verbose = true; break;
                 default: throw new ArgumentException($"unknown option {a}");
             }
         }
         if (o.port is < 0 or > 65535) throw new ArgumentException("--port must be 0..65535");
+        if (o.auxPort is < 0 or > 65535) throw new ArgumentException("--aux must be 0..65535");
         return o;
     }
 }

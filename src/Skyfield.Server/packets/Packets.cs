@@ -403,9 +403,9 @@ public static class Packets
         mlong(o, p.hp);
         mlong(o, p.mp);
         o.writeByte(5);
-        o.writeByte(20);
-        o.writeByte(20);
-        o.writeByte(1);
+        o.writeByte(Combat.HpPer1000);
+        o.writeByte(Combat.MpPer1000);
+        o.writeByte(Combat.DamPer1000);
         mlong(o, p.damFull);
         o.writeInt(p.defFull);
         o.writeByte(p.critFull);

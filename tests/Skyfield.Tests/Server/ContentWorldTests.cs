@@ -13,17 +13,6 @@ public class ContentWorldTests
 {
     private static readonly Lazy<ServerWorld.WorldDefs> defs = new(() => ContentWorld.build(WorldLoader.LoadEmbedded()));
 
-    /// <summary>Everything the world sends to the player, kept (world thread = the test thread here).</summary>
-    private sealed class Recorder : ServerWorld.IPlayerLink
-    {
-        public readonly List<Message> sent = new();
-        public void send(Message m) => sent.Add(m);
-        public void flush() { }
-        public void close(string reason) { }
-        public bool isOpen => true;
-        public string label => "recorder";
-    }
-
     private static (ServerWorld.World w, ServerWorld.Player p, Recorder link) newWorld(int race, int taskId)
     {
         var d = defs.Value;
