@@ -43,6 +43,7 @@ public static class Program
 
         var platform = createPlatform(o, package, dataDir, log);
         Plat.current = platform;
+        if (!startScriptedLogin(o, log)) return 2;
         try
         {
             platform.host.run(new DesktopLoop(new Main(), platform, Path.Combine(dataDir, "screenshots")));
@@ -54,6 +55,27 @@ public static class Program
             local?.stop(TimeSpan.FromSeconds(10));
         }
         return 0;
+    }
+
+    /// <summary>--account and its companions: the front door runs by itself. The options need an account.</summary>
+    private static bool startScriptedLogin(DesktopOptions o, ILog log)
+    {
+        if (o.account is null)
+        {
+            if (!o.register && o.character is null && !o.create) return true;
+            Console.Error.WriteLine("--register, --character and --create need --account NAME");
+            return false;
+        }
+        if (o.create && o.character is null)
+        {
+            Console.Error.WriteLine("--create needs --character NAME");
+            return false;
+        }
+        var script = ScriptedLogin.fromOptions(o.account, o.register, o.character, o.create);
+        if (script is null) return true;
+        log.log(LogLevel.Line, "Scripted login as " + o.account + (o.character is null ? "" : ", character " + o.character));
+        script.install();
+        return true;
     }
 
     private static FolderPackage openPackage(DesktopOptions o, ILog log)

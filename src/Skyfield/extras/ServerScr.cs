@@ -112,6 +112,13 @@ public class ServerScr : mScreen, IActionListener
         updatePointer();
     }
 
+    /// <summary>The soft keys (fire chooses the selected button), then unused keys and releases are dropped.</summary>
+    public override void updateKey()
+    {
+        base.updateKey();
+        GameCanvas.clearKeyPressed();
+    }
+
     private void updateSelectionKeys()
     {
         int n = vecServer.size();

@@ -47,7 +47,6 @@ public partial class Controller
     public virtual void onBox(Message msg) { }
     public virtual void onMagicTree(Message msg) { }
     public virtual void onSkillBar(sbyte[] bar) { }
-    public virtual void onRank(int rank) { }
     public virtual void onPowerInfo(string text, short a, short b, short c) { }
     public virtual void onFusion(int charId, sbyte type) { }
     public virtual void onItemTime(short itemId, short time) { }
@@ -65,13 +64,11 @@ public partial class Controller
     public virtual void onThrow(Message msg) { }
     public virtual void onSkillNotFocus(Message msg) { }
     public virtual void onCuuSat(Message msg) { }
-    public virtual void onCharPercentMp(int charId, sbyte percent) { }
     public virtual void onCharEffectAdd(int charId, short effId, sbyte layer, sbyte loop, short loopCount, sbyte isStand) { }
     public virtual void onCharEffectRemove(int charId, short effId) { }
     public virtual void onCharEffectsClear(int charId) { }
     /// <summary>A hold or status effect on a character; <paramref name="holderId"/> is −1 unless effect 32 is put on.</summary>
     public virtual void onCharHold(sbyte on, int effect, int charId, int holderId) { }
-    public virtual void onSetPos(int charId, short x, short y, sbyte type) { }
     public virtual void onPetFollow(PetFollowInfo pet) { }
     public virtual void onPetFollowRemove(int charId) { }
     public virtual void onCharFlag(int charId, sbyte flag) { }
@@ -141,10 +138,8 @@ public partial class Controller
     public virtual void onFlagImage(sbyte flag, short imageId) { }
     public virtual void onTransport(short maxTime, sbyte type) { }
     public virtual void onAndroidIap(Message msg) { }
-    public virtual void onInApp(sbyte cur, sbyte max) { }
     public virtual void onShowAds(string publicId, string admob) { }
     public virtual void onOpen3Hour(sbyte value) { }
-    public virtual void onAutoPlay(sbyte value) { }
     public virtual void phuban_Info(Message msg) { }
     public virtual void read_opt(Message msg) { }
     public virtual void onLuckySpin(Message msg) { }

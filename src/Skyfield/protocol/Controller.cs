@@ -8,8 +8,10 @@
 /// in 2 to the second session, so two events in one frame never overwrite each other. <see cref="isMain"/>
 /// still records which session reported last.
 ///
-/// The world, screens and automation are reached through the hook methods (Controller.Hooks.cs); the
-/// handlers here only read messages and call them.
+/// The handlers live in the *Messages.cs files by area and write the world model (characters, monsters,
+/// items, tasks) as they read. What belongs to parts of the client not built here goes through the
+/// connection methods: Controller.Login.cs (login flow), Controller.Data.cs (data cache and images) and
+/// Controller.Hooks.cs (map entry, the player's sheets, panels, menus, automation, music).
 /// </summary>
 public partial class Controller : IMessageHandler
 {

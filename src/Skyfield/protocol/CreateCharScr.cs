@@ -13,8 +13,9 @@ public class CreateCharScr : FrontScreen
 
     public static CreateCharScr? instance;
     public static bool isCreateChar;
-    /// <summary>Hair part ids per race, in the order of the hair-style names.</summary>
-    public static int[][] hairID = { new[] { 64, 30, 31 }, new[] { 9, 29, 32 }, new[] { 6, 27, 28 } };
+    /// <summary>Hair part ids per race, in the order of the hair-style names: the races' hairs of the world
+    /// definition (content/world.json; a test keeps the two equal).</summary>
+    public static int[][] hairID = { new[] { 0, 1, 2 }, new[] { 3, 4, 5 }, new[] { 6, 7, 8 } };
 
     public int indexGender, indexHair;
     public TField tAddName;
@@ -124,7 +125,7 @@ public class CreateCharScr : FrontScreen
             return;
         }
         InfoDlg.showWait();
-        Service.gI().createChar(name, indexGender, hairID[indexGender][indexHair]);
+        LoginFlow.requests().createChar(name, indexGender, hairID[indexGender][indexHair]);
     }
 
     protected override void paintContent(mGraphics g)

@@ -12,8 +12,8 @@ internal static class ExtendedScreenMessages
         t.add(Cmd.CHANGE_FLAG, changeFlag);
         t.add(Cmd.KIGUI, kigui);
         t.add(Cmd.OPEN3HOUR, (c, m) => c.onOpen3Hour(m.reader().readByte()));
-        t.add(Cmd.AUTOPLAY, (c, m) => c.onAutoPlay(m.reader().readByte()));
-        t.add(Cmd.INAPP, (c, m) => { var r = m.reader(); r.readUTF(); sbyte cur = r.readByte(); c.onInApp(cur, r.readByte()); });
+        t.add(Cmd.AUTOPLAY, (c, m) => GameScr.canAutoPlay = m.reader().readByte() == 1);
+        t.add(Cmd.INAPP, inApp);
         t.add(Cmd.SHOW_ADS, showAds);
         t.add(Cmd.NPC_CHAT, (c, m) => { var r = m.reader(); short id = r.readShort(); c.onNpcChat(id, r.readUTF()); });
         t.add(Cmd.CHAT_VIP, (c, m) => c.onChatVip(m.reader().readUTF()));
@@ -115,12 +115,20 @@ internal static class ExtendedScreenMessages
         c.onConsignShop(tab, maxPage, page, items.ToArray());
     }
 
+    private static void inApp(Controller c, Message m)
+    {
+        var r = m.reader();
+        r.readUTF();
+        mSystem.curINAPP = r.readByte();
+        mSystem.maxINAPP = r.readByte();
+    }
+
     private static void showAds(Controller c, Message m)
     {
         var r = m.reader();
-        string publicId = r.readUTF();
-        string admob = r.readUTF();
-        ProtoLog.line("SHOW AD public ID= " + publicId);
-        c.onShowAds(publicId, admob);
+        mSystem.publicID = r.readUTF();
+        mSystem.strAdmob = r.readUTF();
+        ProtoLog.line("SHOW AD public ID= " + mSystem.publicID);
+        c.onShowAds(mSystem.publicID, mSystem.strAdmob);
     }
 }

@@ -6,9 +6,9 @@ internal static class ExtendedWorldMessages
     {
         t.add(Cmd.CHAR_EFFECT, charEffect);
         t.add(Cmd.HOLD, hold);
-        t.add(Cmd.UPDATECHAR_MP, (c, m) => { var r = m.reader(); int id = r.readInt(); c.onCharPercentMp(id, r.readByte()); });
+        t.add(Cmd.UPDATECHAR_MP, updateCharMp);
         t.add(Cmd.DUAHAU, duahau);
-        t.add(Cmd.THELUC, (c, m) => c.onRank(m.reader().readInt()));
+        t.add(Cmd.THELUC, (c, m) => Char.myCharz().rank = m.reader().readInt());
         t.add(Cmd.GORUM, (c, m) => c.onGorum(m.reader().readByte()));
         t.add(Cmd.POWER_INFO, powerInfo);
         t.add(Cmd.BIG_BOSS, bigBoss);
@@ -167,13 +167,27 @@ internal static class ExtendedWorldMessages
         c.onServerEffect(loop, layer, id, x, y, r.readShort());
     }
 
+    /// <summary>The effects a server-ordered placement plays on the character: plain, or a teleport.</summary>
+    public const int EFF_SET_POS = 60, EFF_SET_POS_TELEPORT = 173;
+
+    /// <summary>123: the character is placed by the server; an absent character is read no further.</summary>
     private static void setPos(Controller c, Message m)
     {
         var r = m.reader();
-        int id = r.readInt();
+        var ch = CharMessages.charOrMe(r.readInt());
+        if (ch == null) return;
         short x = r.readShort();
         short y = r.readShort();
-        c.onSetPos(id, x, y, r.readByte());
+        sbyte type = r.readByte();
+        ServerEffect.addServerEffect(type != 0 ? EFF_SET_POS_TELEPORT : EFF_SET_POS, ch, 1);
+        ch.setPos(x, y, type);
+    }
+
+    private static void updateCharMp(Controller c, Message m)
+    {
+        var r = m.reader();
+        var ch = CharMessages.charOrMe(r.readInt());
+        if (ch != null) ch.perCentMp = r.readByte();
     }
 
     /// <summary>−113: exactly ten bytes; fewer fail before anything changes.</summary>

@@ -75,6 +75,13 @@ public abstract class FrontScreen : mScreen, IActionListener
         updatePointer();
     }
 
+    /// <summary>The soft keys, then every key and release not used this update is dropped.</summary>
+    public override void updateKey()
+    {
+        base.updateKey();
+        GameCanvas.clearKeyPressed();
+    }
+
     private void updateKeys()
     {
         var k = GameCanvas.keyPressed;

@@ -71,7 +71,7 @@ public class RegisterScreen : FrontScreen
         string referral = tfMaGioiThieu.getText().Trim();
         LoginFlow.connectForLogin();
         LoginFlow.showWait();
-        Service.gI().charInfo("1", "1", "1", "1", "1", "1", referral.Length == 0 ? NO_REFERRAL : referral, user, pass);
+        LoginFlow.requests().charInfo("1", "1", "1", "1", "1", "1", referral.Length == 0 ? NO_REFERRAL : referral, user, pass);
     }
 
     /// <summary>The server answered: the login screen comes back with the entered account.</summary>

@@ -126,6 +126,11 @@ public class ServerListScreen : FrontScreen
     /// otherwise the record is dropped and the built-in list applies.</summary>
     public static void LoadIP()
     {
+        if (LaunchOptions.serverHost != null)
+        {
+            GetServerList(linkDefault); // the server chosen at launch replaces any stored list
+            return;
+        }
         string stored = Rms.loadRMSString(KVLINK) ?? "";
         string? decoded = stored.Length > 0 ? StringCoder.DecodeByteArrayString(stored, LoginSettings.listKey) : null;
         if (isUsableStoredList(decoded) && GetServerList(decoded)) return;

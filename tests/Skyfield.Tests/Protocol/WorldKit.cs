@@ -38,7 +38,10 @@ internal sealed class WorldKit
         GameScr.exps = [];
         GameScr.levelCaptions = [];
         GameScr.typeTrade = GameScr.typeTradeOrder = GameScr.typeActive = GameScr.tickMove = 0;
-        GameScr.isHaveSelectSkill = false;
+        GameScr.isHaveSelectSkill = GameScr.canAutoPlay = false;
+        mSystem.curINAPP = 0;
+        mSystem.maxINAPP = 5;
+        mSystem.publicID = mSystem.strAdmob = "";
         GameScr.mapRID = GameScr.bgRID = GameScr.zoneRID = -1;
         GameScr.isMeCallThalvyr = GameScr.isThalvyrXuatHien = GameScr.isThalvyrKind2 = false;
         GameScr.skyColorChanges = 0;
