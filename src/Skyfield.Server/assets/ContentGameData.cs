@@ -270,6 +270,12 @@ public sealed class ContentGameData : IGameData
         return m;
     }
 
+    public Message? icon(int id) => icon(id, 2);
+    public Message? imageByName(string name) => imageByName(name, 2);
+    public Message? backgroundTemplate(int id) => backgroundTemplate(id, 2);
+    public Message? mobTemplate(int templateId) => mobTemplate(templateId, 2);
+    public Message? effectData(int id) => effectData(id, 2);
+
     public Message? icon(int id, int zoom) => id < 0 ? null : cached($"i{id}@{zoom}", () =>
     {
         var b = png(Path.Combine("SmallImage", $"Small{id}.png"), zoom);

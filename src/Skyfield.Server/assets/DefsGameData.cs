@@ -33,11 +33,11 @@ public sealed class DefsGameData : IGameData
     public Message? itemBackground() => null;
     public IReadOnlyList<(short head, short avatar)> headAvatars => Array.Empty<(short, short)>();
     public (short a, short b, short c) advisorParts(int gender) => (0, 0, 0);
-    public Message? icon(int id, int zoom) => null;
-    public Message? imageByName(string name, int zoom) => null;
-    public Message? backgroundTemplate(int id, int zoom) => null;
-    public Message? mobTemplate(int templateId, int zoom) => null;
-    public Message? effectData(int id, int zoom) => null;
+    public Message? icon(int id) => null;
+    public Message? imageByName(string name) => null;
+    public Message? backgroundTemplate(int id) => null;
+    public Message? mobTemplate(int templateId) => null;
+    public Message? effectData(int id) => null;
 
     private Message buildData()
     {

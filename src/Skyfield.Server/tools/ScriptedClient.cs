@@ -358,7 +358,8 @@ public sealed class ScriptedClient : IDisposable, IFrameSink
     /// <summary>The whole login script up to the first MAP_INFO: login, data groups, CLIENT_OK, then the
     /// first character of the list, or a new one when there is none. Returns the MAP_INFO.</summary>
     /// <param name="cachedGroups">The client already holds every data group: it asks for none.</param>
-    public Message enterWorld(string user, string pass, string charName, int gender = 0, int hair = 64, bool cachedGroups = false)
+    /// <param name="hair">Hair of a new character; −1 the first hair of its race (3 × gender, as the world defines).</param>
+    public Message enterWorld(string user, string pass, string charName, int gender = 0, int hair = -1, bool cachedGroups = false)
     {
         clientInfo();
         login(user, pass);
@@ -371,7 +372,7 @@ public sealed class ScriptedClient : IDisposable, IFrameSink
         clientOk();
         var list = waitFor(m => m.command is Cmd.LOGIN or Cmd.CREATE_PLAYER, "character list");
         if (list.command == Cmd.LOGIN && list.reader().readByte() > 0) play(list.reader().readInt());
-        else createCharacter(charName, gender, hair);
+        else createCharacter(charName, gender, hair >= 0 ? hair : 3 * gender);
         var all = waitForSub(Cmd.SUB_COMMAND, Cmd.ME_LOAD_ALL);
         all.reader().readByte();
         charId = all.reader().readInt();
