@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Skyfield.Server;
 
 /// <summary>Runs the server alone: <c>--port N --data DIR --seed N --trace FILE [--aux PORT] [--verbose]</c>.
@@ -23,10 +25,15 @@ public static class Program
             return 1;
         }
         var stop = new ManualResetEventSlim();
+        var stopped = new ManualResetEventSlim();
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Set(); };
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Set();
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop.Set(); });
+        // A process ended another way still saves everyone before it goes.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => { stop.Set(); stopped.Wait(TimeSpan.FromSeconds(30)); };
+        log.info("press Ctrl+C to stop (every character is saved)");
         stop.Wait();
         server.stopAsync().GetAwaiter().GetResult();
+        stopped.Set();
         return 0;
     }
 

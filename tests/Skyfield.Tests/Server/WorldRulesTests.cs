@@ -8,10 +8,10 @@ namespace Skyfield.Tests.Server;
 /// <summary>World rules driven tick by tick on the test thread: raising points, respawn, drops, death.</summary>
 public class WorldRulesTests
 {
-    private static (World w, Player p, Recorder link) newWorld()
+    private static (World w, Player p, Recorder link) newWorld(int seed = 3)
     {
         var d = FallbackWorld.build();
-        var w = new World(d, 3, 50, ServerLog.silent());
+        var w = new World(d, seed, 50, ServerLog.silent());
         var rec = CharacterRules.newCharacter(1, "Tester", 0, d.hairs[0][0], d);
         rec.id = 1000;
         var link = new Recorder();
@@ -50,6 +50,29 @@ public class WorldRulesTests
         var before = (p.rec.hpBase, p.rec.mpBase, p.rec.damBase, p.rec.potential);
         w.combat.raise(p, type, num);
         Assert.Equal(before, (p.rec.hpBase, p.rec.mpBase, p.rec.damBase, p.rec.potential));
+    }
+
+    /// <summary>Damage and drops of a fight: every MOB_HP and NPC_DIE payload, in order.</summary>
+    private static List<string> fight(int seed)
+    {
+        var (w, p, link) = newWorld(seed);
+        w.movement.teleport(p, 1, (200, FallbackWorld.GroundY));
+        for (int i = 0; i < 200; i++)
+        {
+            w.combat.attack(p, new[] { i % 4 }, 1);
+            w.step();
+        }
+        return link.sent.Where(m => m.command is Cmd.MOB_HP or Cmd.NPC_DIE)
+            .Select(m => Convert.ToHexString((byte[])(object)m.getData()!)).ToList();
+    }
+
+    [Fact]
+    public void the_same_seed_and_the_same_requests_give_the_same_fight()
+    {
+        var a = fight(11);
+        Assert.Contains(a, x => x.Length > 0);
+        Assert.Equal(a, fight(11));
+        Assert.NotEqual(a, fight(12));
     }
 
     [Fact]
