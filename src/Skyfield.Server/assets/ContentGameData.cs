@@ -245,18 +245,43 @@ public sealed class ContentGameData : IGameData
 
     // ---- pictures from the package ------------------------------------------------------------------
 
-    /// <summary>A PNG of the package at the zoom (falling back to zoom 1), by a relative path built from
-    /// checked numbers and names only; null when absent or unreadable.</summary>
-    private byte[]? png(string relative, int zoom)
+    /// <summary>A picture of the package at the zoom (falling back to zoom 1): <paramref name="root"/> is "res"
+    /// or "bank", the path below "x{z}" is built from checked numbers and names only; null when absent.</summary>
+    private byte[]? png(string relative, int zoom, string root = "res")
     {
         if (package == null) return null;
         foreach (int z in new[] { Math.Clamp(zoom, 1, 4), 1 }.Distinct())
         {
-            string path = Path.Combine(package, "res", "x" + z, relative);
+            string path = Path.Combine(package, root, "x" + z, relative);
             try { if (File.Exists(path)) return File.ReadAllBytes(path); }
             catch (Exception e) { log.warn($"picture {relative} cannot be read: {e.Message}"); return null; }
         }
         return null;
+    }
+
+    /// <summary>Frame counts of the pictures by name ("name frames" per line of bank/byname.txt).</summary>
+    private Dictionary<string, int>? byNameFrames;
+
+    private int framesOf(string name)
+    {
+        var table = byNameFrames;
+        if (table == null)
+        {
+            table = new Dictionary<string, int>();
+            try
+            {
+                string list = package == null ? "" : Path.Combine(package, "bank", "byname.txt");
+                if (package != null && File.Exists(list))
+                    foreach (var line in File.ReadLines(list))
+                    {
+                        var f = line.Split(' ', StringSplitOptions.RemoveEmptyEntries);
+                        if (f.Length == 2 && int.TryParse(f[1], out int n)) table[f[0]] = Math.Clamp(n, 1, 127);
+                    }
+            }
+            catch (Exception e) { log.warn($"picture list cannot be read: {e.Message}"); }
+            byNameFrames = table;
+        }
+        return table.GetValueOrDefault(name, 1);
     }
 
     private static sbyte[]? signed(byte[]? b) => b == null ? null : (sbyte[])(object)b;
@@ -293,11 +318,11 @@ public sealed class ContentGameData : IGameData
         if (!safeName(name)) return null;
         return cached($"n{name}@{zoom}", () =>
         {
-            var b = png(Path.Combine("ImgByName", name + ".png"), zoom);
+            var b = png(Path.Combine("byname", name + ".png"), zoom, "bank");
             if (b == null) return null;
             var m = new Message(Cmd.GET_IMG_BY_NAME);
             m.writer().writeUTF(name);
-            m.writer().writeByte(1);
+            m.writer().writeByte(framesOf(name));
             ByteArrays.writeByteArray(m.writer(), signed(b));
             return m;
         });
@@ -330,7 +355,7 @@ public sealed class ContentGameData : IGameData
         o.writeByte(templateId);
         o.writeByte(format);
         ByteArrays.writeByteArray(o, anim);
-        ByteArrays.writeByteArray(o, signed(png(Path.Combine("mob", $"{templateId}.png"), zoom)));
+        ByteArrays.writeByteArray(o, signed(png(Path.Combine("mob", $"{templateId}.png"), zoom, "bank")));
         o.writeByte(dataType);
         if (dataType is 1 or 2) o.write(bossFrames);
         return m;

@@ -95,7 +95,7 @@ public sealed class Combat
         m.respawnTick = w.tick + Math.Max(1, m.template.respawnTicks);
         var drops = rollDrops(z, m, p);
         z.broadcast(Packets.npcDie(m, dmg, crit, drops));
-        gainExp(p, m.template.exp * Math.Max(1, m.level));
+        gainExp(p, m.template.exp);
         w.tasks.onKill(p, m.template.id);
     }
 
@@ -175,7 +175,7 @@ public sealed class Combat
 
     public void hitPlayer(Zone z, Mob m, Player p)
     {
-        int baseDmg = m.template.damage * Math.Max(1, m.level);
+        int baseDmg = Math.Max(1, m.template.damage);
         int spread = Math.Max(1, baseDmg / 10);
         int dmg = Math.Max(1, baseDmg - spread + w.rng.Next(2 * spread + 1) - p.defFull);
         p.hp = Math.Max(0, p.hp - dmg);

@@ -165,4 +165,46 @@ public class ContentWorldTests
         Assert.Equal(WorldLoader.LoadEmbedded().MapNames, names);
         Assert.Equal(new[] { 0, 1, 100, 2 }, data.itemGroups().Select(m => (int)m.getData()![2]));
     }
+
+    private static myReader read(Message? m) => new(Assert.IsType<Message>(m).getData()!);
+
+    [Fact]
+    public void pictures_come_from_the_package_at_the_clients_zoom_and_bad_names_reach_no_file()
+    {
+        string pkg = Path.Combine(Path.GetTempPath(), "skyfield-pkg-" + Guid.NewGuid().ToString("N"));
+        void put(string rel, params byte[] bytes)
+        {
+            string path = Path.Combine(pkg, rel);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, bytes);
+        }
+        try
+        {
+            put("res/x2/SmallImage/Small30001.png", 1, 2, 3);
+            put("res/x1/SmallImage/Small30002.png", 4, 5);
+            put("res/x3/mapBackGround/7.png", 6, 7, 8, 9);
+            put("bank/x2/byname/banner_1.png", 10, 11);
+            put("bank/byname.txt", System.Text.Encoding.UTF8.GetBytes("banner_1 4\n"));
+            put("secret.png", 99, 99);
+            var data = ContentWorld.tryLoad(new ServerOptions { packageDir = pkg }, ServerLog.silent())!.Value.Item2;
+            var icon = read(data.icon(30001, 2));
+            Assert.Equal(30001, icon.readInt());
+            Assert.Equal(3, icon.readInt());
+            Assert.NotNull(data.icon(30002, 3));
+            Assert.Null(data.icon(30003, 2));
+            Assert.Null(data.icon(-1, 2));
+            var bg = read(data.backgroundTemplate(7, 3));
+            Assert.Equal(7, bg.readShort());
+            Assert.Equal(4, bg.readInt());
+            var byName = read(data.imageByName("banner_1", 2));
+            Assert.Equal("banner_1", byName.readUTF());
+            Assert.Equal(4, byName.readByte());
+            foreach (var bad in new[] { "../secret", "..", "a/b", "a\\b", "", "x:y", "../../etc/passwd" })
+                Assert.Null(data.imageByName(bad, 2));
+            var mob = data.mobTemplate(1, 2);
+            Assert.NotNull(mob);
+            Assert.Equal(1, read(mob).readByte());
+        }
+        finally { Directory.Delete(pkg, true); }
+    }
 }
