@@ -83,7 +83,17 @@ public sealed class DesktopOptions
             else if (opt.takesValue) value = i + 1 < args.Length ? args[++i] : null;
             if ((error = opt.apply(o, value)) is not null) return null;
         }
+        if ((error = checkScriptedLogin(o)) is not null) return null;
         return o;
+    }
+
+    /// <summary>--register, --character and --create belong to an --account; --create needs the --character.</summary>
+    public static string? checkScriptedLogin(DesktopOptions o)
+    {
+        if (o.account is null && (o.register || o.character is not null || o.create))
+            return "--register, --character and --create need --account NAME";
+        if (o.create && o.character is null) return "--create needs --character NAME";
+        return null;
     }
 
     public const int MaxPort = ushort.MaxValue;

@@ -60,17 +60,12 @@ public static class Program
     /// <summary>--account and its companions: the front door runs by itself. The options need an account.</summary>
     private static bool startScriptedLogin(DesktopOptions o, ILog log)
     {
-        if (o.account is null)
+        if (DesktopOptions.checkScriptedLogin(o) is { } error)
         {
-            if (!o.register && o.character is null && !o.create) return true;
-            Console.Error.WriteLine("--register, --character and --create need --account NAME");
+            Console.Error.WriteLine(error);
             return false;
         }
-        if (o.create && o.character is null)
-        {
-            Console.Error.WriteLine("--create needs --character NAME");
-            return false;
-        }
+        if (o.account is null) return true;
         var script = ScriptedLogin.fromOptions(o.account, o.register, o.character, o.create);
         if (script is null) return true;
         log.log(LogLevel.Line, "Scripted login as " + o.account + (o.character is null ? "" : ", character " + o.character));

@@ -84,7 +84,7 @@ public class LoginTests
     [InlineData("Abcdefghijklmnop", 0, 64, "15")]
     [InlineData("Abc de", 0, 64, "chữ và số")]
     [InlineData("Abcdef", 3, 0, "Hành tinh")]
-    [InlineData("Abcdef", 0, 9, "tóc")]
+    [InlineData("Abcdef", 0, 3, "tóc")]
     public void character_rules_follow_the_client(string name, int gender, int hair, string? problem)
     {
         var defs = Skyfield.Server.Assets.FallbackWorld.build();
