@@ -93,6 +93,15 @@ public sealed class ContentWorldRefusalTests : IDisposable
     }
 
     [Fact]
+    public void An_exit_to_a_missing_map_is_refused_naming_the_map()
+    {
+        Edit("maps.json", s => new System.Text.RegularExpressions.Regex(@"""to"": *\d+").Replace(s, "\"to\": 200", 1));
+        var e = Assert.Throws<GeneratorException>(() => ContentAdapter.Load(dir));
+        Assert.Contains("200", e.Message);
+        Assert.Contains("map 0", e.Message);
+    }
+
+    [Fact]
     public void An_unreadable_file_is_refused_naming_it_and_writes_nothing()
     {
         Edit("tilesets.json", s => s[..(s.Length / 2)]);
