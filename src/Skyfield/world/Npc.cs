@@ -23,6 +23,10 @@ public class Npc : Char
 
     public int templateId => template?.npcTemplateId ?? -1;
 
+    /// <summary>Non-player characters do not run the characters' frame update (which would, among other
+    /// things, make a body without hit points die); their own behaviour comes with the NPC layer.</summary>
+    public override void update() { }
+
     public void hide() => isHide = true;
 
     /// <summary>Drops the task markers of every non-player character of the map.</summary>
