@@ -272,6 +272,7 @@ public static class GameDataCache
             if (!ok) return false;
         }
         Part.loadParts();
+        AnimationTables.load();
         return true;
     }
 
