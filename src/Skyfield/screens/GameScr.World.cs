@@ -63,8 +63,8 @@ public partial class GameScr
         return null;
     }
 
-    /// <summary>The monster at that index of <see cref="vMob"/>.</summary>
-    public static Mob? findMobInMap(sbyte mobIndex) => vMob.elementAt((byte)mobIndex) as Mob;
+    /// <summary>The map monster the server addresses by that index (summoned monsters are not counted).</summary>
+    public static Mob? findMobInMap(sbyte mobIndex) => Mob.byIndex((byte)mobIndex);
 
     /// <summary>The first monster with that <c>mobId</c>.</summary>
     public static Mob? findMobInMap(int mobId)
