@@ -217,7 +217,7 @@ public class Effect
         t = 0;
         if (typeEff == 2) return;
         if (!countPass()) return;
-        if (loop == -1) trans = Res.random(0, 2);
+        if (loop == -1) { if (typeEff != 5) trans = Res.random(0, 2); }
         else if (--loop <= 0) EffecMn.vEff.removeElement(this);
     }
 
