@@ -32,11 +32,10 @@ public class CreateCharScr : FrontScreen
         int fx = frameX + 96, fw = frameW - 110;
         tAddName = addField(mResources.char_name, TField.INPUT_ALPHA_NUMBER_ONLY, fx, frameY + 26, fw);
         tAddName.setMaxTextLenght(20);
-        cmdGender = addButton("", ACT_GENDER, fx, frameY + 54);
-        cmdHair = addButton("", ACT_HAIR, fx, frameY + 82);
+        cmdGender = addWideButton("", ACT_GENDER, fx, frameY + 54);
+        cmdHair = addWideButton("", ACT_HAIR, fx, frameY + 82);
         cmdCreate = addButton(mResources.NEWCHAR, ACT_CREATE, hw - 80, frameY + 150);
         cmdBack = addButton(mResources.BACK, ACT_BACK, hw + 4, frameY + 150);
-        cmdGender.w = cmdHair.w = fw;
     }
 
     public static CreateCharScr gI() => instance ??= new CreateCharScr();
@@ -124,7 +123,7 @@ public class CreateCharScr : FrontScreen
             GameCanvas.startOKDlg(problem);
             return;
         }
-        InfoDlg.showWait();
+        LoginFlow.showWait();
         LoginFlow.requests().createChar(name, indexGender, hairID[indexGender][indexHair]);
     }
 

@@ -201,6 +201,7 @@ public static class GameDataCache
         setPending(g, true);
         groupsRequested++;
         Controller.isLoadingData = true;
+        LoginFlow.showProgress(percent());
         switch (g)
         {
             case Group.Data: service.updateData(); break;
@@ -272,6 +273,7 @@ public static class GameDataCache
             if (!ok) return false;
         }
         Part.loadParts();
+        SkillPaint.loadSkillPaints();
         AnimationTables.load();
         return true;
     }
@@ -356,7 +358,11 @@ public static class GameDataCache
     private static void received(Service service, Group g)
     {
         setPending(g, false);
-        if (announced) groupsDone++;
+        if (announced)
+        {
+            groupsDone++;
+            LoginFlow.showProgress(percent());
+        }
         completionCheck(service);
     }
 

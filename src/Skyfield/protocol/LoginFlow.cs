@@ -90,6 +90,14 @@ public static class LoginFlow
 
     public static void showWait() => GameCanvas.startWaitDlg(mResources.PLEASEWAIT);
 
+    /// <summary>While the wait dialog is open during the data download, its second line shows the percentage.</summary>
+    public static void showProgress(int percent)
+    {
+        var dlg = GameCanvas.msgdlg;
+        if (dlg == null || GameCanvas.currentDialog != dlg || !dlg.isWait) return;
+        dlg.setInfo(mResources.PLEASEWAIT + "\n" + mResources.downloading_data + percent + "%");
+    }
+
     public static void clearConnectingState()
     {
         LoginScr.isContinueToLogin = false;
@@ -160,6 +168,7 @@ public static class LoginFlow
     {
         SmallImage.init();
         Part.loadParts();
+        SkillPaint.loadSkillPaints();
         SmallImage.loadBigRMS();
     }
 

@@ -19,6 +19,8 @@ public sealed class ScriptedLogin
     private string? password;
 
     public Phase phase { get; private set; } = Phase.Starting;
+    /// <summary>A password is at hand (from the environment, or found in the saved accounts).</summary>
+    public bool hasPassword => !string.IsNullOrEmpty(password);
     /// <summary>Why the script stopped, when it failed.</summary>
     public string failure = "";
     private bool registerSent, registerAnswered, loginSent, createSent, playSent, serverChosen, downloadStarted;

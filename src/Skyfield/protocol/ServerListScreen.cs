@@ -232,7 +232,20 @@ public class ServerListScreen : FrontScreen
         title = mResources.server + ": " + (nameServer.Length > ipSelect && ipSelect >= 0 ? nameServer[ipSelect] : LoginScr.serverName);
         rebuildCaptions();
         if (focused is not Command c || !isShown(c)) focus = 0;
+        layoutButtons();
         base.switchToMe();
+    }
+
+    /// <summary>Stacks the shown buttons in the frame, 30 pixels apart.</summary>
+    private void layoutButtons()
+    {
+        int y = frameY + 46;
+        foreach (var c in new[] { cmdLogin, cmdDownload, cmdChange })
+        {
+            if (!isShown(c)) continue;
+            c.y = y;
+            y += 30;
+        }
     }
 
     protected override bool isShown(Command c) =>
@@ -261,14 +274,26 @@ public class ServerListScreen : FrontScreen
         if (autoLoginStep()) return;
         updateWaitToLogin();
         updateFlagServer();
-        if (testConnect == -1 && isAutoConect)
+        if (testConnect == -1 && isAutoConect) startConnecting();
+        updateDeleteData();
+        layoutButtons();
+        base.update();
+    }
+
+    /// <summary>One connection attempt for the selected server; an attempt the session's short throttle held
+    /// back is made again on the next update.</summary>
+    private static void startConnecting()
+    {
+        var session = Session_ME.gI();
+        if (session.isConnected() || session.connecting)
         {
             isAutoConect = false;
-            LoginFlow.fillClientInfo();
-            GameCanvas.connect();
+            return;
         }
-        updateDeleteData();
-        base.update();
+        int before = session.attempts;
+        LoginFlow.fillClientInfo();
+        GameCanvas.connect();
+        if (session.attempts != before) isAutoConect = false;
     }
 
     private void updateWaitToLogin()
@@ -280,7 +305,7 @@ public class ServerListScreen : FrontScreen
         waitToLogin = false;
         tWaitToLogin = 0;
         LoginScr.gI().doLogin();
-        Service.gI().finishUpdate();
+        LoginFlow.requests().finishUpdate();
     }
 
     private static void updateFlagServer()

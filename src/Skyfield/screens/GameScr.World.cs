@@ -15,7 +15,7 @@ public partial class GameScr
     /// <summary>The attack animations by id.</summary>
     public static SkillPaint?[] sks = [];
     /// <summary>The server-effect templates; effect id i plays <c>efs[i − 1]</c>.</summary>
-    public static EffectTemplate[] efs = [];
+    public static ServerEffectTemplate[] efs = [];
     /// <summary>The running text timers.</summary>
     public static MyVector textTime = new();
 

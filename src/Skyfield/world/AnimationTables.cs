@@ -1,18 +1,15 @@
 /// <summary>Turns the cached animation tables of the game data into the client's runtime tables: the
-/// server-effect templates (<c>GameScr.efs</c>, "KV_effect"), the projectiles (<see cref="DartInfo.darts"/>,
-/// "KV_dart") and the skill paints (<c>GameScr.sks</c>, "KV_skill", placed at their ids). A table that is
-/// missing or cut short keeps the entries read before the fault, with a log line.</summary>
+/// server-effect templates (<c>GameScr.efs</c>, "KV_effect") and the projectiles (<see cref="DartInfo.darts"/>,
+/// "KV_dart"); the skill paints are <see cref="SkillPaint.loadSkillPaints"/>'s. A table that is missing or cut
+/// short keeps the entries read before the fault, with a log line.</summary>
 public static class AnimationTables
 {
-    public const string EFFECTS = "KV_effect", DARTS = "KV_dart", PAINTS = "KV_skill";
-    /// <summary>Skill-paint ids beyond this are not placed (the table is indexed by an unsigned byte).</summary>
-    public const int MAX_PAINT_ID = 255;
+    public const string EFFECTS = "KV_effect", DARTS = "KV_dart";
 
     public static void load()
     {
         loadEffects(Rms.loadRMS(EFFECTS));
         loadDarts(Rms.loadRMS(DARTS));
-        loadPaints(Rms.loadRMS(PAINTS));
     }
 
     private static myReader? reader(sbyte[]? data, string name)
@@ -37,7 +34,7 @@ public static class AnimationTables
         var res = EffectTemplateTable.read(r);
         report(EFFECTS, res.error);
         GameScr.efs = res.entries.Select((frames, i) =>
-            new EffectTemplate(i + 1, frames.Select(f => new EffectTemplate.EffFrame(f.image, f.dx, f.dy)).ToArray())).ToArray();
+            new ServerEffectTemplate(i + 1, frames.Select(f => new ServerEffectTemplate.EffFrame(f.image, f.dx, f.dy)).ToArray())).ToArray();
     }
 
     public static void loadDarts(sbyte[]? data)
@@ -47,17 +44,5 @@ public static class AnimationTables
         var res = DartTable.read(r);
         report(DARTS, res.error);
         DartInfo.darts = res.entries.Select((d, i) => DartInfo.from(i, d)).ToArray();
-    }
-
-    public static void loadPaints(sbyte[]? data)
-    {
-        var r = reader(data, PAINTS);
-        if (r == null) return;
-        var res = SkillPaintTable.read(r);
-        report(PAINTS, res.error);
-        var valid = res.entries.Where(p => p.id >= 0 && p.id <= MAX_PAINT_ID).ToList();
-        var table = new SkillPaint?[valid.Count == 0 ? 0 : valid.Max(p => p.id) + 1];
-        foreach (var p in valid) table[p.id] ??= SkillPaint.from(p);
-        GameScr.sks = table;
     }
 }

@@ -28,7 +28,8 @@ public partial class Item
         0x460033, 0x4D0008, 0x66000A, 0x334400,
     };
 
-    public ItemTemplate? template;
+    public ItemTemplate template;
+    /// <summary>Option lines as received; null for an item sent without options.</summary>
     public ItemOption[]? itemOption;
     public MyVector options = new();
     public int itemId, playerId;
@@ -47,14 +48,15 @@ public partial class Item
     public Effect? eff;
     public int indexEff;
     public Image? img;
-    public string? info, content;
-    public string reason = "";
+    public string info = "", content = "", reason = "";
     public int compare;
     public sbyte isMe;
     public bool newItem;
     public int headTemp = -1, bodyTemp = -1, legTemp = -1, bagTemp = -1, wpTemp = -1;
 
-    public bool isTypeBody() => template != null && isTypeBody(template.type);
+    public Item(ItemTemplate template) { this.template = template; }
+
+    public bool isTypeBody() => isTypeBody(template.type);
 
     /// <summary>Worn equipment: shirt, trousers, gloves, shoes, radar, hair, back-pack, mounts, training suit, hat.</summary>
     public static bool isTypeBody(int type) => type is >= 0 and <= 5 or TYPE_BALO or TYPE_MOUNT or TYPE_TRAINSUIT or TYPE_HAT;
@@ -91,14 +93,14 @@ public partial class Item
     /// upgraded and nothing after; everything else reports <c>NOTUPGRADE</c>.</summary>
     public string? getUpgradestring()
     {
-        if (template != null && template.level >= 10 && template.type <= TYPE_GOLD)
+        if (template.level >= 10 && template.type <= TYPE_GOLD)
             return upgrade != 0 ? null : mResources.NOUPGRADE;
         return mResources.NOTUPGRADE;
     }
 
     /// <summary>The highest upgrade by template level: 4 for 1–19, 8 for 20–39, 12 for 40–49, 14 for 50–59,
     /// 16 for level 0 and from 60.</summary>
-    public int getUpMax() => getUpMax(template?.level ?? 0);
+    public int getUpMax() => getUpMax(template.level);
 
     public static int getUpMax(int level) => level switch
     {
@@ -114,9 +116,9 @@ public partial class Item
     /// <summary>A copy with its own option list (new option objects with the same template and value).</summary>
     public Item clone()
     {
-        var it = new Item
+        var it = new Item(template)
         {
-            template = template, itemId = itemId, playerId = playerId, indexUI = indexUI, quantity = quantity, isLock = isLock,
+            itemId = itemId, playerId = playerId, indexUI = indexUI, quantity = quantity, isLock = isLock,
             sys = sys, upgrade = upgrade, buyCoin = buyCoin, buyCoinLock = buyCoinLock, buyGold = buyGold,
             buyGoldLock = buyGoldLock, saleCoinLock = saleCoinLock, typeUI = typeUI, isExpires = isExpires,
         };
@@ -125,6 +127,25 @@ public partial class Item
         return it;
     }
 
+    /// <summary>The sum of the option values of an item.</summary>
+    public int optionTotal()
+    {
+        int n = 0;
+        if (itemOption != null) foreach (var o in itemOption) n += o.param;
+        return n;
+    }
+
+    /// <summary>How this item compares with the worn item of its kind: the difference of their option
+    /// totals; 0 for kinds that are not worn or when nothing of its kind is worn.</summary>
+    public int getCompare()
+    {
+        if (!isTypeBody()) return 0;
+        foreach (var worn in Char.myCharz().arrItemBody)
+            if (worn != null && worn != this && worn.template.type == template.type) return optionTotal() - worn.optionTotal();
+        return 0;
+    }
+
+    /// <summary>The parts a costume puts on when the item is tried on.</summary>
     public void setPartTemp(int head, int body, int leg, int bag)
     {
         headTemp = head;
@@ -142,7 +163,7 @@ public partial class Item
             mSystem.warn("item of unknown template " + templateId + " ignored");
             return null;
         }
-        var it = new Item { template = t, quantity = quantity };
+        var it = new Item(t) { quantity = quantity };
         if (lines.Length > 0)
         {
             it.itemOption = new ItemOption[lines.Length];

@@ -8,7 +8,7 @@ public class ServerEffect : Effect2
     /// <summary>How often an effect on another character checks that the character is still in the map.</summary>
     public const int CHECK_OWNER_FRAMES = 11;
 
-    public EffectTemplate eff = new();
+    public ServerEffectTemplate eff = new();
     public int effId;
     public int i0, dx0, dy0, x, y;
     public Char? c;
@@ -18,7 +18,7 @@ public class ServerEffect : Effect2
     public int trans;
 
     /// <summary>The template of an effect id (1 to the table length); null when there is none.</summary>
-    public static EffectTemplate? templateOf(int id)
+    public static ServerEffectTemplate? templateOf(int id)
     {
         var efs = GameScr.efs;
         return id >= 1 && id <= efs.Length ? efs[id - 1] : null;

@@ -1,6 +1,6 @@
 using Skyfield.Tests.Protocol;
 
-namespace Skyfield.Tests.Combat;
+namespace Skyfield.Tests.Fighting;
 
 /// <summary>The monster and item messages' reading edge cases, and the attack and pick-up requests.</summary>
 [Collection("Protocol statics")]

@@ -1,6 +1,6 @@
 using Skyfield.Tests.Protocol;
 
-namespace Skyfield.Tests.Combat;
+namespace Skyfield.Tests.Fighting;
 
 /// <summary>A clean world for the monster, item and effect tests (see <see cref="WorldKit"/>), with monster
 /// templates whose sprite data is in memory, recorded sprite and effect-data requests, no map tiles and the

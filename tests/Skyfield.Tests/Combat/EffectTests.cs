@@ -1,6 +1,6 @@
 using Skyfield.Tests.Protocol;
 
-namespace Skyfield.Tests.Combat;
+namespace Skyfield.Tests.Fighting;
 
 /// <summary>Effect lifetimes counted in frames, the effect-data cache, and the effect messages.</summary>
 [Collection("Protocol statics")]
@@ -24,7 +24,7 @@ public class EffectTests
     [Fact]
     public void a_server_effect_of_two_passes_over_six_frames_lives_twelve_frames()
     {
-        GameScr.efs = [EffectTemplate.blank(1, 6)];
+        GameScr.efs = [ServerEffectTemplate.blank(1, 6)];
         var e = ServerEffect.addServerEffect(1, 100, 100, 2)!;
         Assert.Equal(12, lifetime(() => Effect2.vEffect2.contains(e), Effect2.updateAll));
     }
@@ -32,7 +32,7 @@ public class EffectTests
     [Fact]
     public void a_timed_server_effect_loops_until_its_time_has_passed()
     {
-        GameScr.efs = [EffectTemplate.blank(1, 3)];
+        GameScr.efs = [ServerEffectTemplate.blank(1, 3)];
         var e = ServerEffect.addServerEffectWithTime(1, 10, 10, 2)!;
         for (int i = 0; i < 10; i++) e.update();
         Assert.True(Effect2.vEffect2.contains(e));

@@ -1,12 +1,13 @@
 using Skyfield.Tests.Protocol;
 
-namespace Skyfield.Tests.Combat;
+namespace Skyfield.Tests.Fighting;
 
 /// <summary>Item option lines and their texts, upgrade limits and texts, prices, copies and the upgrade glow.</summary>
 [Collection("Protocol statics")]
 public class ItemTests
 {
     private readonly CombatKit kit = new();
+    private static readonly ItemTemplate plain = new(1, 0, "áo");
 
     public ItemTests()
     {
@@ -51,10 +52,10 @@ public class ItemTests
     [Fact]
     public void an_item_knows_which_option_lines_it_has()
     {
-        var it = new Item { itemOption = [new ItemOption(3, 1), new ItemOption(22, 1)] };
+        var it = new Item(plain) { itemOption = [new ItemOption(3, 1), new ItemOption(22, 1)] };
         Assert.True(it.isHaveOption(6));
         Assert.False(it.isHaveOption(22));
-        Assert.False(new Item().isHaveOption(3));
+        Assert.False(new Item(plain).isHaveOption(3));
     }
 
     [Theory]
@@ -70,7 +71,7 @@ public class ItemTests
     [InlineData(60, 16)]
     public void the_upgrade_limit_follows_the_template_level(int level, int max)
     {
-        var it = new Item { template = new ItemTemplate(1, 0, 0, "áo", "", (sbyte)level, 0, 1, 1, false), upgrade = max };
+        var it = new Item(new ItemTemplate(1, 0, 0, "áo", "", (sbyte)level, 0, 1, 1, false)) { upgrade = max };
         Assert.Equal(max, it.getUpMax());
         Assert.True(it.isUpMax());
     }
@@ -83,7 +84,7 @@ public class ItemTests
     [InlineData(Item.TYPE_BALO, 30, 0, "không thể nâng cấp")]
     public void the_upgrade_text_tells_upgradable_equipment_apart(int type, int level, int upgrade, string? text)
     {
-        var it = new Item { template = new ItemTemplate(1, (sbyte)type, 0, "x", "", (sbyte)level, 0, 1, 1, false), upgrade = upgrade };
+        var it = new Item(new ItemTemplate(1, (sbyte)type, 0, "x", "", (sbyte)level, 0, 1, 1, false)) { upgrade = upgrade };
         Assert.Equal(text, it.getUpgradestring());
     }
 
@@ -93,12 +94,12 @@ public class ItemTests
     [InlineData(0, 5, "5 ngọc")]
     [InlineData(0, 0, null)]
     public void a_price_names_each_positive_currency(int coin, int gold, string? text) =>
-        Assert.Equal(text, new Item { buyCoin = coin, buyGold = gold }.getPrice());
+        Assert.Equal(text, new Item(plain) { buyCoin = coin, buyGold = gold }.getPrice());
 
     [Fact]
     public void a_copy_has_its_own_option_lines()
     {
-        var it = new Item { template = new ItemTemplate(3, 0, "áo"), quantity = 2, upgrade = 5, indexUI = 4, isLock = true };
+        var it = new Item(new ItemTemplate(3, 0, "áo")) { quantity = 2, upgrade = 5, indexUI = 4, isLock = true };
         it.options.addElement(new ItemOption(6, 100));
         var copy = it.clone();
         Assert.Equal((it.template, 2, 5, 4, true), (copy.template, copy.quantity, copy.upgrade, copy.indexUI, copy.isLock));
@@ -124,7 +125,7 @@ public class ItemTests
     {
         bool[] flags(int ui)
         {
-            var it = new Item { typeUI = ui };
+            var it = new Item(plain) { typeUI = ui };
             return [it.isTypeUIMe(), it.isTypeUIShopView(), it.isTypeUIShop(), it.isTypeUIShopLock(), it.isTypeUIStore(), it.isTypeUIBook(), it.isTypeUIFashion()];
         }
         Assert.Equal([true, false, false, false, false, false, false], flags(Item.UI_BAG));

@@ -1,6 +1,6 @@
 using Skyfield.Tests.Protocol;
 
-namespace Skyfield.Tests.Combat;
+namespace Skyfield.Tests.Fighting;
 
 /// <summary>Monsters frame by frame: walking in the home range, attacks, flinches, the death flight, and the
 /// summoned monsters that must never shift the server's monster indices.</summary>

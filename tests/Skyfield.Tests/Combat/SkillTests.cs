@@ -1,6 +1,6 @@
 using Skyfield.Tests.Protocol;
 
-namespace Skyfield.Tests.Combat;
+namespace Skyfield.Tests.Fighting;
 
 /// <summary>Skill texts, the cool-down and energy rules of a use, and the skill bars' layouts.</summary>
 [Collection("Protocol statics")]

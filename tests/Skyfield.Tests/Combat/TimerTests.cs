@@ -1,6 +1,6 @@
 using Skyfield.Tests.Protocol;
 
-namespace Skyfield.Tests.Combat;
+namespace Skyfield.Tests.Fighting;
 
 /// <summary>Timed items and text timers, driven by the clock in whole seconds.</summary>
 [Collection("Protocol statics")]

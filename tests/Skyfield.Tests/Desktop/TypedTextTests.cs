@@ -30,6 +30,6 @@ public sealed class TypedTextTests
         catch (OperationCanceledException) { p.Kill(entireProcessTree: true); }
         string output = await stdout;
         Assert.True(p.HasExited && p.ExitCode == 0, "probe failed:\n" + output + await stderr);
-        Assert.Contains("typed:PassậẬưƯđĐ", output);
+        Assert.True(output.Contains("typed:PassậẬưƯđĐ"), "the probe did not report the typed text:\n" + output);
     }
 }

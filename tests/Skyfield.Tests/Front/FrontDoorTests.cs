@@ -18,6 +18,12 @@ public class FrontDoorTests
         c.key(HostKey.Enter);
         c.waitFor(() => c.screen is ServerListScreen && ServerListScreen.testConnect == 2, "the server screen, connected");
         Assert.Equal(1, c.sentSettled(1, "NOT_LOGIN", "CLIENT_INFO"));
+        string info = c.wire("send", "NOT_LOGIN", "CLIENT_INFO")[0];
+        Assert.Contains("clientType=4", info);
+        Assert.Contains("zoom=2", info);
+        Assert.Contains("w=1024", info);
+        Assert.Contains("h=600", info);
+        Assert.Contains("Pc platform xxx|4.8.4", info);
 
         c.key(HostKey.Enter);
         c.waitFor(() => c.screen is LoginScr, "the login screen");
@@ -143,6 +149,7 @@ public class FrontDoorTests
         script.install();
         c.waitFor(() => server.data.mapAsked.IsSet, "the map group being asked for");
         Assert.True(Controller.isLoadingData);
+        c.waitFor(() => c.dialogText.Contains(mResources.downloading_data), "the download percentage in the wait dialog");
         server.stop().Wait();
         server.data.release();
         c.waitFor(() => c.dialogText == mResources.pls_restart_game_error, "the restart message");
@@ -182,8 +189,10 @@ public class FrontDoorTests
             }
             using (var c = new FrontClient(server.list, folder))
             {
-                new ScriptedLogin(User, Pass, register: false, Hero, create: false).install();
+                // No password given: the script takes it from the saved accounts of the first run.
+                new ScriptedLogin(User, null, register: false, Hero, create: false).install();
                 c.waitFor(() => c.received("SUB_COMMAND", "ME_LOAD_ALL") == 1, "the second login");
+                Assert.DoesNotContain(c.plat.memoryLog.snapshot(), l => l.line.Contains(Pass));
                 Assert.Equal(1, c.sent("NOT_MAP", "UPDATE_MAP"));
                 Assert.Equal(0, c.sent("NOT_MAP", "UPDATE_SKILL"));
                 Assert.Equal(0, c.sent("UPDATE_DATA"));

@@ -15,8 +15,6 @@ internal sealed class FrontServer : IAsyncDisposable
     public FrontServer()
     {
         var defs = FallbackWorld.build();
-        // The built-in world's hair ids predate the shared world definition; use the definition's, as the client does.
-        for (int g = 0; g < 3; g++) defs.hairs[g] = CreateCharScr.hairID[g].ToArray();
         data = new HeldData(new DefsGameData(defs));
         server = GameServer.start(new ServerOptions
         {

@@ -28,6 +28,7 @@ public sealed class LoginScreenTests : IDisposable
     {
         LoginFlow.requests = Service.gI;
         Session_ME.gI().timeWaitConnect = 0;
+        FrontReset.all();
     }
 
     private (sbyte cmd, byte[] payload)[] logins => main.sent.Where(s => s.cmd == Cmd.NOT_LOGIN && s.payload[0] == Cmd.LOGIN).ToArray();
@@ -165,11 +166,16 @@ public sealed class LoginScreenTests : IDisposable
     }
 
     [Fact]
-    public void The_creation_screens_hairs_are_the_world_definitions()
+    public void The_creation_screens_hairs_are_the_world_definitions_and_the_built_in_worlds()
     {
         var world = Skyfield.Content.WorldLoader.LoadEmbedded();
         Assert.Equal(world.Races.Count, CreateCharScr.hairID.Length);
-        for (int g = 0; g < world.Races.Count; g++) Assert.Equal(world.Races[g].Hairs, CreateCharScr.hairID[g]);
+        var builtIn = Skyfield.Server.Assets.FallbackWorld.build();
+        for (int g = 0; g < world.Races.Count; g++)
+        {
+            Assert.Equal(world.Races[g].Hairs, CreateCharScr.hairID[g]);
+            Assert.Equal(world.Races[g].Hairs, builtIn.hairs[g]);
+        }
     }
 
     [Theory]
@@ -191,6 +197,18 @@ public sealed class LoginScreenTests : IDisposable
         var r = body(Assert.Single(info), 0);
         var fields = Enumerable.Range(0, 9).Select(_ => r.readUTF()).ToArray();
         Assert.Equal(new[] { "1", "1", "1", "1", "1", "1", "-1", user, pass }, fields);
+    }
+
+    [Fact]
+    public void Registering_as_a_known_guest_names_the_guest_account()
+    {
+        Rms.saveRMSString("userAo1", "guest42");
+        var scr = RegisterScreen.gI();
+        scr.show("erin", "pw5");
+        scr.register();
+        Assert.DoesNotContain(main.sent, s => s.cmd == Cmd.USER_INFO);
+        var r = body(Assert.Single(main.sent, s => s.cmd == Cmd.NOT_LOGIN && s.payload[0] == Cmd.REGISTER), 1);
+        Assert.Equal(new[] { "erin", "pw5", "guest42", LoginSettings.DEFAULT_GUEST_PASS }, Enumerable.Range(0, 4).Select(_ => r.readUTF()));
     }
 
     [Fact]
@@ -243,6 +261,47 @@ public sealed class LoginScreenTests : IDisposable
         Assert.Equal(0, scr.timeLogin);
         scr.pressLogin();
         Assert.Single(logins);
+    }
+
+    [Fact]
+    public void The_server_choosing_a_server_logs_in_there_again_by_itself()
+    {
+        Rms.saveRMSString("acc", "bob");
+        ProtectedText.saveRecord("pass", "pw1");
+        ServerListScreen.ipSelect = 0;
+        controller.onMessage(ProtoKit.msg(Cmd.AUTO_SERVER, w => w.writeByte(1)));
+        Assert.Equal(1, ServerListScreen.ipSelect);
+        Assert.True(ServerListScreen.waitToLogin);
+        Assert.Same(GameCanvas.serverScreen, GameCanvas.currentScreen);
+        app.steps(49);
+        Assert.Equal(0, ServerListScreen.flagServer);
+        app.step();
+        Assert.InRange(ServerListScreen.flagServer, ServerListScreen.FLAG_FRAMES - 1, ServerListScreen.FLAG_FRAMES);
+        Assert.Equal(2, GameMidlet.PORT);
+        Assert.Empty(logins);
+        app.steps(50);
+        Assert.False(ServerListScreen.waitToLogin);
+        Assert.Single(logins);
+        var finish = Assert.Single(main.sent, s => s.cmd == Cmd.FINISH_UPDATE);
+        Assert.Empty(finish.payload);
+    }
+
+    [Fact]
+    public void The_delete_data_command_exists_while_game_data_is_stored()
+    {
+        ServerListScreen.createDeleteRMS();
+        Assert.Null(ServerListScreen.cmdDeleteRMS);
+        Rms.saveRMS("KVdataVersion", new sbyte[] { 1 });
+        ServerListScreen.createDeleteRMS();
+        var del = ServerListScreen.cmdDeleteRMS!;
+        GameCanvas.pointerPressed(del.x + 2, del.y + 2);
+        GameCanvas.pointerReleased(del.x + 2, del.y + 2);
+        ServerListScreen.updateDeleteData();
+        var dlg = Assert.IsType<MsgDlg>(GameCanvas.currentDialog);
+        Assert.Equal(mResources.deletaDataNote, dlg.info[0]);
+        dlg.left!.performAction();
+        Assert.Null(Rms.loadRMS("KVdataVersion"));
+        Assert.Null(ServerListScreen.cmdDeleteRMS);
     }
 
     [Fact]

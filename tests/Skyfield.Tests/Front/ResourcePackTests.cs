@@ -22,7 +22,7 @@ public sealed class ResourcePackTests : IDisposable
         GameCanvas.serverScreen!.switchToMe();
     }
 
-    public void Dispose() => LoginFlow.requests = Service.gI;
+    public void Dispose() => FrontReset.all();
 
     private void source(int action, Action<myWriter> body) =>
         c.onMessage(ProtoKit.msg(Cmd.GET_IMAGE_SOURCE, w => { w.writeByte(action); body(w); }));
@@ -55,8 +55,17 @@ public sealed class ResourcePackTests : IDisposable
     {
         source(0, w => w.writeInt(7));
         Assert.True(ServerListScreen.needDownload);
-        Assert.Same(GameCanvas.serverScreen, GameCanvas.currentScreen);
+        var scr = GameCanvas.serverScreen!;
+        Assert.Same(scr, GameCanvas.currentScreen);
+        Assert.False(scr.shown(scr.cmdLogin));
+        Assert.True(scr.shown(scr.cmdDownload));
+        scr.setFocus(scr.cmdChange);
+        scr.moveFocus(1);
+        Assert.Same(scr.cmdDownload, scr.focused);
+        scr.moveFocus(1);
+        Assert.Same(scr.cmdChange, scr.focused);
         ResourcePack.startDownload();
+        Assert.False(scr.shown(scr.cmdDownload));
         Assert.Equal(1, main.sent.Count(s => s.cmd == Cmd.UPDATE_DATA));
         source(1, w => w.writeShort(4));
         Assert.Equal(new[] { 1, 2 }, resourceActions);
@@ -78,6 +87,8 @@ public sealed class ResourcePackTests : IDisposable
         Assert.Equal(new[] { 1, 2, 3 }, resourceActions);
         Assert.True(ServerListScreen.bigOk);
         Assert.False(ServerListScreen.isGetData);
+        Assert.True(scr.shown(scr.cmdLogin));
+        Assert.False(scr.shown(scr.cmdDownload));
     }
 
     [Fact]

@@ -35,7 +35,7 @@ internal sealed class WorldKit
         GameScr.vFlag.removeAllElements();
         GameScr.clearFlyTexts();
         GameScr.sks = [];
-        GameScr.efs = Enumerable.Range(1, EFFECT_TEMPLATES).Select(i => EffectTemplate.blank(i, 4)).ToArray();
+        GameScr.efs = Enumerable.Range(1, EFFECT_TEMPLATES).Select(i => ServerEffectTemplate.blank(i, 4)).ToArray();
         EffecMn.vEff.removeAllElements();
         EffectDataCache.clear();
         GameScr.tasks = [];

@@ -1,6 +1,6 @@
 /// <summary>A server-effect template (an entry of <c>GameScr.efs</c>): a sequence of frames, each a small
 /// image drawn with its top-left corner at the anchor plus its offset.</summary>
-public class EffectTemplate
+public class ServerEffectTemplate
 {
     public readonly struct EffFrame
     {
@@ -11,15 +11,15 @@ public class EffectTemplate
     public int id;
     public EffFrame[] arrEfInfo = Array.Empty<EffFrame>();
 
-    public EffectTemplate() { }
+    public ServerEffectTemplate() { }
 
-    public EffectTemplate(int id, params EffFrame[] frames)
+    public ServerEffectTemplate(int id, params EffFrame[] frames)
     {
         this.id = id;
         arrEfInfo = frames;
     }
 
     /// <summary>A template of n frames without pictures (used where only the timing matters).</summary>
-    public static EffectTemplate blank(int id, int n) =>
+    public static ServerEffectTemplate blank(int id, int n) =>
         new(id, Enumerable.Range(0, Math.Max(0, n)).Select(_ => new EffFrame(-1, 0, 0)).ToArray());
 }
