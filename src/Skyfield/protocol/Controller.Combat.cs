@@ -87,10 +87,5 @@ public partial class Controller
     }
 
     /// <summary>−113: the keyboard and touch bars take the layout.</summary>
-    public virtual void onSkillBar(sbyte[] bar)
-    {
-        var fight = SkillBar.fightSkills(Char.myCharz());
-        SkillBar.keySkill = SkillBar.fromLayout(bar, fight);
-        SkillBar.onScreenSkill = SkillBar.fromLayout(bar, fight);
-    }
+    public virtual void onSkillBar(sbyte[] bar) => GameScr.onCSkill(bar);
 }

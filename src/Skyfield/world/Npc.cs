@@ -12,14 +12,14 @@ public class Npc : Char
     public static NpcTemplate?[] arrNpcTemplate = [];
 
     public NpcTemplate? template;
-    public int npcId, sys, seconds, idItem;
+    /// <summary>The countdown of template 51 uses the character's <see cref="Char.seconds"/>.</summary>
+    public int npcId, sys, idItem;
     public bool isFocus;
     /// <summary>The aura effect id, −1 none.</summary>
     public short idAura = -1;
     /// <summary>True while a task marker is attached to it.</summary>
     public bool isTaskMarked;
     public int avatar;
-    private long lastSecond;
 
     public Npc(int npcId, int status, int x, int y, int templateId, int avatar)
     {
@@ -59,7 +59,8 @@ public class Npc : Char
         return task.index >= 0 && task.index < tasks.Length ? tasks[task.index] : -1;
     }
 
-    public virtual void update()
+    /// <summary>A non-player character stands: no movement rules, only its countdown and task marker.</summary>
+    public override void update()
     {
         if (templateId == TEMPLATE_TIMER && seconds > 0)
         {
@@ -73,17 +74,17 @@ public class Npc : Char
         isTaskMarked = templateId >= 0 && templateId == taskNpcTemplate();
     }
 
-    public virtual void paint(mGraphics g)
+    public override void paint(mGraphics g)
     {
         if (isHide || !WorldView.isPaint(cx, cy)) return;
-        g.fillRect(cx - 8, cy - 2, 16, 3, 0x000000, 0.3f);
-        PartPainter.paintStanding(g, head, body, leg, cx, cy);
+        if (TileMap.bong != null) g.drawImage(TileMap.bong, cx, cy, mGraphics.VCENTER | mGraphics.HCENTER);
+        paintCharBody(g, cx, cy, cdir, 0);
         if (isTaskMarked) mFont.tahoma_7b_yellow.drawString(g, "!", cx, cy - NAME_ABOVE - 14 - GameCanvas.gameTick / 4 % 3, mFont.CENTER);
         if (templateId == TEMPLATE_TIMER && seconds > 0) mFont.tahoma_7b_white.drawString(g, GameUtil.getTime(seconds), cx, cy - NAME_ABOVE - 26, mFont.CENTER);
     }
 
     /// <summary>The name above the head, yellow while focused.</summary>
-    public void paintName(mGraphics g)
+    public new void paintName(mGraphics g)
     {
         if (isHide || string.IsNullOrEmpty(template?.name) || !WorldView.isPaint(cx, cy)) return;
         var font = isFocus || myCharz().npcFocus == this ? mFont.tahoma_7b_yellow : mFont.tahoma_7b_white;

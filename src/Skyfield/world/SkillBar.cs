@@ -1,27 +1,23 @@
 /// <summary>
-/// The two skill bars of the game screen, ten slots each: <see cref="keySkill"/> for the keyboard and
-/// <see cref="onScreenSkill"/> for touch. The server keeps their layout as one signed byte per slot (the
-/// slot's skill template id, −1 for an empty slot); a layout byte matching none of the player's combat
-/// skills leaves its slot empty.
+/// The layouts of the game screen's two skill bars (<c>GameScr.keySkill</c>, <c>GameScr.onScreenSkill</c>,
+/// ten slots each). The server keeps a layout as one signed byte per slot: the slot's skill template id, −1
+/// for an empty slot; a byte matching none of the player's fighting skills leaves its slot empty.
 /// </summary>
 public static class SkillBar
 {
     public const int SLOTS = 10;
     public const string DEFAULT_LOG = "LOAD DEFAULT KEY SKILL";
 
-    public static Skill?[] keySkill = new Skill?[SLOTS];
-    public static Skill?[] onScreenSkill = new Skill?[SLOTS];
-
-    /// <summary>The player's combat skills in the order it learned them (skills without a kind are left out).</summary>
+    /// <summary>The player's fighting skills in order (<c>vSkillFight</c>; skills without a kind are left out).</summary>
     public static List<Skill> fightSkills(Char c)
     {
         var list = new List<Skill>();
-        for (int i = 0; i < c.vSkill.size(); i++)
-            if (c.vSkill.elementAt(i) is Skill s && s.template != null) list.Add(s);
+        for (int i = 0; i < c.vSkillFight.size(); i++)
+            if (c.vSkillFight.elementAt(i) is Skill s && s.template != null) list.Add(s);
         return list;
     }
 
-    /// <summary>Slot i takes the first combat skill whose template id is layout byte i (at most ten bytes).</summary>
+    /// <summary>Slot i takes the first fighting skill whose template id is layout byte i (at most ten bytes).</summary>
     public static Skill?[] fromLayout(sbyte[] layout, IReadOnlyList<Skill> fight)
     {
         var bar = new Skill?[SLOTS];
@@ -34,7 +30,7 @@ public static class SkillBar
         return bar;
     }
 
-    /// <summary>The first ten combat skills in order.</summary>
+    /// <summary>The first ten fighting skills in order.</summary>
     public static Skill?[] defaultBar(IReadOnlyList<Skill> fight)
     {
         var bar = new Skill?[SLOTS];
@@ -62,20 +58,7 @@ public static class SkillBar
         return bar;
     }
 
-    /// <summary>The touch bar's layout from the server (command −113).</summary>
-    public static void loadOnScreen(sbyte[]? layout) =>
-        onScreenSkill = load(layout, Char.myCharz(), l => Service.gI().changeOnKeyScr(l));
+    public static void saveKeySkillToRMS() => Service.gI().changeOnKeyScr(toLayout(GameScr.keySkill));
 
-    public static void loadKey(sbyte[]? layout) =>
-        keySkill = load(layout, Char.myCharz(), l => Service.gI().changeOnKeyScr(l));
-
-    public static void saveKeySkillToRMS() => Service.gI().changeOnKeyScr(toLayout(keySkill));
-
-    public static void saveonScreenSkillToRMS() => Service.gI().changeOnKeyScr(toLayout(onScreenSkill));
-
-    public static void clear()
-    {
-        keySkill = new Skill?[SLOTS];
-        onScreenSkill = new Skill?[SLOTS];
-    }
+    public static void saveonScreenSkillToRMS() => Service.gI().changeOnKeyScr(toLayout(GameScr.onScreenSkill));
 }

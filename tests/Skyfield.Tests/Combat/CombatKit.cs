@@ -23,7 +23,8 @@ internal sealed class CombatKit
         MobSprites.request = spriteRequests.Add;
         EffectDataCache.request = effectRequests.Add;
         EffectManager.removeAll();
-        SkillBar.clear();
+        GameScr.keySkill = new Skill?[SkillBar.SLOTS];
+        GameScr.onScreenSkill = new Skill?[SkillBar.SLOTS];
         GameScr.iOptionTemplates = [];
         WorldKit.me.cx = WorldKit.me.cy = 5000;
     }

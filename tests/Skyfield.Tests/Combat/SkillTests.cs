@@ -86,7 +86,13 @@ public class SkillTests
     {
         var me = WorldKit.me;
         me.vSkill.removeAllElements();
-        foreach (int t in templates) me.vSkill.addElement(skill(t));
+        me.vSkillFight.removeAllElements();
+        foreach (int t in templates)
+        {
+            var s = skill(t);
+            me.vSkill.addElement(s);
+            me.vSkillFight.addElement(s);
+        }
         return SkillBar.fightSkills(me);
     }
 
@@ -119,17 +125,17 @@ public class SkillTests
     {
         var fight = learn(4, 6);
         kit.k.run(Cmd.CHANGE_ONSKILL, w => { foreach (sbyte b in new sbyte[] { 6, 4, -1, -1, -1, -1, -1, -1, -1, -1 }) w.writeByte(b); });
-        Assert.Equal([fight[1], fight[0]], SkillBar.keySkill.Take(2));
-        Assert.Equal([fight[1], fight[0]], SkillBar.onScreenSkill.Take(2));
+        Assert.Equal([fight[1], fight[0]], GameScr.keySkill.Take(2));
+        Assert.Equal([fight[1], fight[0]], GameScr.onScreenSkill.Take(2));
     }
 
     [Fact]
     public void saving_a_bar_sends_one_byte_per_slot()
     {
         var fight = learn(3);
-        SkillBar.onScreenSkill[4] = fight[0];
+        GameScr.onScreenSkill[4] = fight[0];
         var (service, main, _) = ProtoKit.service();
-        service.changeOnKeyScr(SkillBar.toLayout(SkillBar.onScreenSkill));
+        service.changeOnKeyScr(SkillBar.toLayout(GameScr.onScreenSkill));
         Assert.Equal("-113: FF FF FF FF 03 FF FF FF FF FF", main.lastHex);
     }
 }
