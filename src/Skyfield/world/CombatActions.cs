@@ -1,7 +1,7 @@
 /// <summary>
 /// The player's fighting and looting decisions the game screen asks for: whether a monster may be attacked,
-/// whether the selected skill may be used now (cool-down and energy), the attack request at a skill's hit
-/// frame, and picking up the focused item (at once when it is near, otherwise by walking to it first).
+/// and picking up the focused item (at once when it is near, otherwise by walking to it first). The attack
+/// itself is sent by the character at its skill's hit frame.
 /// </summary>
 public static class CombatActions
 {
@@ -32,29 +32,6 @@ public static class CombatActions
         if (owner == null) return true;
         if (owner.cTypePk == Char.PK_TUDO) return true;
         return isMeCanAttackOtherPlayer(owner);
-    }
-
-    /// <summary>The cool-down and energy rule of a skill use: refused (the icon blinks) while the skill cools
-    /// down or costs more energy than the character has; accepted uses start the cool-down.</summary>
-    public static bool tryUseSkill(Char c, Skill? s, long now)
-    {
-        if (s == null) return false;
-        if (!s.checkCanUse(c.cMP, c.cMPFull, now)) return false;
-        s.markUsed(now);
-        return true;
-    }
-
-    /// <summary>The attack request of the player's hit frame: the focused monster, else the focused
-    /// character. Nothing is sent without a target.</summary>
-    public static bool sendAttack(Service service, Char me)
-    {
-        var mobs = new MyVector();
-        var chars = new MyVector();
-        if (me.mobFocus is Mob m && isMeCanAttackMob(m)) mobs.addElement(m);
-        else if (me.charFocus is Char c) chars.addElement(c);
-        if (mobs.size() == 0 && chars.size() == 0) return false;
-        service.sendPlayerAttack(mobs, chars, 1);
-        return true;
     }
 
     /// <summary>Picks up the focused item: near enough it is asked for at once (item 673 asks the player

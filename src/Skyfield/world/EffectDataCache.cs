@@ -55,12 +55,13 @@ public static class EffectDataCache
         return d;
     }
 
-    /// <summary>A sheet from the server (kind 0 the plain layout, other kinds the boss form).</summary>
+    /// <summary>A sheet from the server: kind 0 the data file as it is (the common layout, the second format for
+    /// ids 101…199), other kinds the boss form.</summary>
     public static EffectData? receive(short id, sbyte[]? data, sbyte kind, sbyte[]? png)
     {
         pending.Remove(id);
         var d = new EffectData { ID = id };
-        bool ok = kind == 0 ? d.readData(data) : d.readDataNewBoss(data, kind);
+        bool ok = kind != 0 ? d.readDataNewBoss(data, kind) : id is >= 101 and <= 199 ? readSecond(d, data) : d.readData(data);
         if (!ok)
         {
             mSystem.warn("effect data " + id + " from the server cannot be read; nothing plays");
@@ -71,6 +72,24 @@ public static class EffectDataCache
         if (old != null) Effect.vEffData.removeElement(old);
         put(d);
         return d;
+    }
+
+    /// <summary>Data ids 101…199 come in the second format, as their package files do.</summary>
+    private static bool readSecond(EffectData d, sbyte[]? data)
+    {
+        if (data == null) return false;
+        var sheet = SheetCodec.readSecond(new myReader(data), out var error);
+        if (error != null) return false;
+        d.typeData = 2;
+        d.imgInfo = sheet.rects.Select(r => new ImageInfo { ID = r.id, x0 = r.x0, y0 = r.y0, w = r.w, h = r.h }).ToArray();
+        d.frame = sheet.frames.Select((f, i) => new Frame
+        {
+            id = i, dx = f.Select(p => (short)p.dx).ToArray(), dy = f.Select(p => (short)p.dy).ToArray(), idImg = f.Select(p => (sbyte)p.rectId).ToArray(),
+        }).ToArray();
+        d.arrFrame = sheet.sequence;
+        d.width = sheet.width;
+        d.height = sheet.height;
+        return true;
     }
 
     /// <summary>Adds a sheet; beyond <see cref="KEEP"/> sheets the <see cref="DROP"/> oldest go (not on map 130).</summary>

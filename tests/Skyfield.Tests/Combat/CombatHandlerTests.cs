@@ -4,9 +4,11 @@ namespace Skyfield.Tests.Fighting;
 
 /// <summary>The monster and item messages' reading edge cases, and the attack and pick-up requests.</summary>
 [Collection("Protocol statics")]
-public class CombatHandlerTests
+public class CombatHandlerTests : IDisposable
 {
     private readonly CombatKit kit = new();
+
+    public void Dispose() => kit.Dispose();
     private WorldKit k => kit.k;
 
     [Theory]
@@ -182,19 +184,26 @@ public class CombatHandlerTests
 
     // ---- requests ----
 
+    /// <summary>Plays a one-frame skill paint whose frame is the hit, as the player's fire does.</summary>
+    private static void strike()
+    {
+        var me = WorldKit.me;
+        me.setSkillPaint(new SkillPaint(0) { skillStand = [new SkillPaintFrameData(8, 0, 0, 0, 0, 0, SkillPaint.FLAG_HIT)] }, 0);
+        me.updateSkillPaint();
+    }
+
     [Fact]
     public void the_hit_frame_attacks_the_focused_monster_with_the_players_facing()
     {
         var me = WorldKit.me;
-        var mob = CombatKit.mob(1);
         CombatKit.mob(1);
-        var third = CombatKit.mob(1);
-        me.mobFocus = third;
+        CombatKit.mob(1);
+        me.mobFocus = CombatKit.mob(1);
         me.cdir = -1;
-        Assert.True(CombatActions.sendAttack(k.service, me));
+        strike();
         Assert.Equal("54: 02 FF", k.main.lastHex);
         me.mobFocus = null;
-        Assert.False(CombatActions.sendAttack(k.service, me));
+        strike();
         Assert.Single(k.main.sent);
     }
 
@@ -202,10 +211,8 @@ public class CombatHandlerTests
     public void a_summoned_monster_is_attacked_by_its_owners_id()
     {
         var me = WorldKit.me;
-        var owner = WorldKit.addChar(300);
-        owner.cTypePk = Char.PK_TUDO;
         me.mobFocus = CombatKit.summoned(ownerId: 300);
-        CombatActions.sendAttack(k.service, me);
+        strike();
         Assert.Equal("54: FF 00 00 01 2C 01", k.main.lastHex);
     }
 

@@ -5,7 +5,7 @@ namespace Skyfield.Tests.Fighting;
 /// <summary>A clean world for the monster, item and effect tests (see <see cref="WorldKit"/>), with monster
 /// templates whose sprite data is in memory, recorded sprite and effect-data requests, no map tiles and the
 /// game tick at 0.</summary>
-internal sealed class CombatKit
+internal sealed class CombatKit : IDisposable
 {
     public readonly WorldKit k = new();
     public readonly List<int> spriteRequests = new(), effectRequests = new();
@@ -27,7 +27,10 @@ internal sealed class CombatKit
         GameScr.onScreenSkill = new Skill?[SkillBar.SLOTS];
         GameScr.iOptionTemplates = [];
         WorldKit.me.cx = WorldKit.me.cy = 5000;
+        Service.setInstance(k.service);
     }
+
+    public void Dispose() => Service.setInstance(null);
 
     public TestPlatformLog log => new(k.plat.logs);
 

@@ -4,9 +4,11 @@ namespace Skyfield.Tests.Fighting;
 
 /// <summary>Effect lifetimes counted in frames, the effect-data cache, and the effect messages.</summary>
 [Collection("Protocol statics")]
-public class EffectTests
+public class EffectTests : IDisposable
 {
     private readonly CombatKit kit = new();
+
+    public void Dispose() => kit.Dispose();
 
     /// <summary>Frames until the effect leaves its list (or <paramref name="max"/>).</summary>
     private static int lifetime(Func<bool> alive, Action update, int max = 1000)
@@ -168,6 +170,16 @@ public class EffectTests
         Assert.NotNull(d);
         Assert.Equal(2, d!.frame.Length);
         Assert.False(EffectDataCache.isPending(3));
+    }
+
+    [Fact]
+    public void effect_data_of_ids_101_to_199_arrives_in_the_second_format()
+    {
+        var data = new myWriter();
+        SheetCodec.writeSecond(data, new SheetData { width = 40, height = 30, rects = { (0, 0, 0, 300, 30) }, frames = { new[] { (0, 0, 0) } }, sequence = [0, 0] });
+        kit.k.run(Cmd.GET_EFFDATA, w => { w.writeShort(106); ByteArrays.writeByteArray(w, data.getData()!); w.writeByte(0); ByteArrays.writeByteArray(w, [1, 2]); });
+        var d = EffectDataCache.cached(106)!;
+        Assert.Equal((300, 2), (d.imgInfo[0].w, d.arrFrame.Length));
     }
 
     [Fact]

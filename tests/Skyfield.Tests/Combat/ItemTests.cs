@@ -4,9 +4,11 @@ namespace Skyfield.Tests.Fighting;
 
 /// <summary>Item option lines and their texts, upgrade limits and texts, prices, copies and the upgrade glow.</summary>
 [Collection("Protocol statics")]
-public class ItemTests
+public class ItemTests : IDisposable
 {
     private readonly CombatKit kit = new();
+
+    public void Dispose() => kit.Dispose();
     private static readonly ItemTemplate plain = new(1, 0, "áo");
 
     public ItemTests()

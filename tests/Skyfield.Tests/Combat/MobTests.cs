@@ -5,9 +5,11 @@ namespace Skyfield.Tests.Fighting;
 /// <summary>Monsters frame by frame: walking in the home range, attacks, flinches, the death flight, and the
 /// summoned monsters that must never shift the server's monster indices.</summary>
 [Collection("Protocol statics")]
-public class MobTests
+public class MobTests : IDisposable
 {
     private readonly CombatKit kit = new();
+
+    public void Dispose() => kit.Dispose();
 
     [Fact]
     public void a_walker_turns_back_past_the_edges_of_its_home_range()

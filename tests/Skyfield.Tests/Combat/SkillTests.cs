@@ -4,13 +4,23 @@ namespace Skyfield.Tests.Fighting;
 
 /// <summary>Skill texts, the cool-down and energy rules of a use, and the skill bars' layouts.</summary>
 [Collection("Protocol statics")]
-public class SkillTests
+public class SkillTests : IDisposable
 {
     private readonly CombatKit kit = new();
+
+    public void Dispose() => kit.Dispose();
     private long now => kit.k.plat.now;
 
     private static Skill skill(int templateId, int coolDown = 1000, int manaUse = 10, int manaUseType = 0, int type = SkillTemplate.TYPE_ATTACK) =>
         new() { template = new SkillTemplate { id = (sbyte)templateId, manaUseType = manaUseType, type = type }, skillId = (short)(templateId * 10), coolDown = coolDown, manaUse = manaUse };
+
+    /// <summary>The use rule: refused while cooling down or short of energy (the icon blinks), else the cool-down starts.</summary>
+    private static bool use(Char c, Skill s, long at)
+    {
+        if (!s.checkCanUse(c.cMP, c.cMPFull, at)) return false;
+        s.markUsed(at);
+        return true;
+    }
 
     [Theory]
     [InlineData(125, "12.5%")]
@@ -36,12 +46,12 @@ public class SkillTests
         var me = WorldKit.me;
         me.cMP = me.cMPFull = 100;
         var s = skill(1, coolDown: 1000);
-        Assert.True(CombatActions.tryUseSkill(me, s, now));
+        Assert.True(use(me, s, now));
         Assert.Equal(now, s.lastTimeUseThisSkill);
-        Assert.False(CombatActions.tryUseSkill(me, s, now + 999));
+        Assert.False(use(me, s, now + 999));
         Assert.True(s.paintCanNotUseSkill);
         Assert.Equal(now, s.lastTimeUseThisSkill);
-        Assert.True(CombatActions.tryUseSkill(me, s, now + 1000));
+        Assert.True(use(me, s, now + 1000));
         Assert.False(s.paintCanNotUseSkill);
     }
 
@@ -58,7 +68,7 @@ public class SkillTests
         me.cMPFull = mpFull;
         var s = skill(2, coolDown: 0, manaUse: manaUse, manaUseType: type);
         Assert.Equal(cost, s.manaCost(mpFull));
-        Assert.Equal(usable, CombatActions.tryUseSkill(me, s, now));
+        Assert.Equal(usable, use(me, s, now));
     }
 
     [Fact]

@@ -4,9 +4,11 @@ namespace Skyfield.Tests.Fighting;
 
 /// <summary>Timed items and text timers, driven by the clock in whole seconds.</summary>
 [Collection("Protocol statics")]
-public class TimerTests
+public class TimerTests : IDisposable
 {
     private readonly CombatKit kit = new();
+
+    public void Dispose() => kit.Dispose();
 
     /// <summary>The texts shown, one per second, until the timer leaves its list (at most <paramref name="max"/>).</summary>
     private List<string> run(ItemTime t, MyVector list, int max)
