@@ -91,7 +91,7 @@ public class ItemMap : IMapObject
         return Math.Max(to, from - step);
     }
 
-    public void update()
+    public virtual void update()
     {
         if (template.type == TYPE_AURA) updateAura();
         if (status <= 0)
@@ -126,7 +126,7 @@ public class ItemMap : IMapObject
     }
 
     /// <summary>The icon standing on the ground (raised while it bounces); the flare under a focused item.</summary>
-    public void paint(mGraphics g)
+    public virtual void paint(mGraphics g)
     {
         if (!WorldView.isPaint(x, y)) return;
         int lift = status <= 0 ? -status : 0;
