@@ -59,7 +59,6 @@ public partial class Controller
     /// <summary>A chat line of a character (or the player) in the map chat.</summary>
     public virtual void onChatMap(Char speaker, string text) { }
     public virtual void onMoveFast(Message msg) { }
-    public virtual void onThrow(Message msg) { }
     public virtual void onSkillNotFocus(Message msg) { }
     public virtual void onCuuSat(Message msg) { }
     /// <summary>A hold or status effect on a character; <paramref name="holderId"/> is −1 unless effect 32 is put on.</summary>

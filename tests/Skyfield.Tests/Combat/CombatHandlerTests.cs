@@ -182,6 +182,48 @@ public class CombatHandlerTests : IDisposable
         Assert.False(GameScr.vItemMap.contains(it));
     }
 
+    [Theory]
+    [InlineData(Cmd.ITEMMAP_MYPICK)]
+    [InlineData(Cmd.ITEMMAP_REMOVE)]
+    [InlineData(Cmd.ITEMMAP_PLAYERPICK)]
+    public void a_message_naming_an_item_the_ground_lacks_changes_nothing_and_is_logged(sbyte cmd)
+    {
+        var it = WorldKit.addItem(5, 3, 9);
+        WorldKit.me.xu = 10;
+        var m = k.run(cmd, w => { w.writeShort(6); w.writeUTF("x"); w.writeShort(1); w.writeShort(500); });
+        Assert.Equal(2, WorldKit.consumed(m));
+        Assert.Equal((1, ItemMap.STATUS_LYING, 10L), (GameScr.vItemMap.size(), it.status, WorldKit.me.xu));
+        Assert.True(kit.log.has("no item 6"));
+    }
+
+    [Fact]
+    public void a_thrown_bag_item_leaves_its_slot_and_falls_from_the_player()
+    {
+        var me = WorldKit.me;
+        me.cx = 400;
+        me.cy = 240;
+        var t = new ItemTemplate(3, 0, "áo");
+        ItemTemplates.add(t);
+        me.arrItemBag = [new Item(t), new Item(t)];
+        k.run(Cmd.ME_THROW, w => { w.writeByte(1); w.writeShort(50); w.writeShort(3); w.writeShort(420); w.writeShort(240); });
+        Assert.Null(me.arrItemBag[1]);
+        Assert.NotNull(me.arrItemBag[0]);
+        var it = GameScr.findItemMapInMap(50)!;
+        CombatKit.frames(30, it.update);
+        Assert.Equal((420, 240, ItemMap.STATUS_LYING), (it.x, it.y, it.status));
+    }
+
+    [Fact]
+    public void an_item_thrown_by_a_character_not_in_the_map_just_lies_there()
+    {
+        ItemTemplates.add(new ItemTemplate(3, 0, "áo"));
+        var c = WorldKit.addChar(7, 100, 240);
+        k.run(Cmd.PLAYER_THROW, w => { w.writeInt(7); w.writeShort(51); w.writeShort(3); w.writeShort(110); w.writeShort(240); });
+        k.run(Cmd.PLAYER_THROW, w => { w.writeInt(8); w.writeShort(52); w.writeShort(3); w.writeShort(300); w.writeShort(240); });
+        Assert.Equal((100, 0), (GameScr.findItemMapInMap(51)!.x, (int)GameScr.findItemMapInMap(51)!.status));
+        Assert.Equal((300, 240, ItemMap.STATUS_LYING), (GameScr.findItemMapInMap(52)!.x, GameScr.findItemMapInMap(52)!.y, GameScr.findItemMapInMap(52)!.status));
+    }
+
     // ---- requests ----
 
     /// <summary>Plays a one-frame skill paint whose frame is the hit, as the player's fire does.</summary>
