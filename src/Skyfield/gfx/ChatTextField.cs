@@ -7,6 +7,16 @@ public class ChatTextField : IActionListener
     public bool isShow;
     public Command? left, right;
     public TField tfChat = new();
+    public IChatable? parentScreen;
+    public string to = "";
+
+    /// <summary>Opens the entry for a line to <paramref name="to"/>, handed to <paramref name="parent"/>.</summary>
+    public void startChat(IChatable? parent, string to)
+    {
+        parentScreen = parent;
+        this.to = to ?? "";
+        isShow = true;
+    }
 
     public void keyPressed(int keyCode) { }
     public void update() { }
