@@ -6,7 +6,13 @@ public partial class Menu
 
     public void updateMenuKey()
     {
-        if (frozen() || !showMenu || isScrolling()) return;
+        if (frozen() || !showMenu) return;
+        if (isScrolling())
+        {
+            // keys pressed while the tiles slide are dropped, not kept for the settled strip
+            GameCanvas.clearKeyPressed();
+            return;
+        }
         try
         {
             serveKeys();
