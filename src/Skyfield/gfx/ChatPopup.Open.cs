@@ -24,6 +24,7 @@ public partial class ChatPopup
     {
         chat ??= "";
         performDelay = 10;
+        delayCountedAtTick = int.MinValue;
         var p = new ChatPopup();
         p.sayWidth = sayWidthFor(chat);
         p.says = mFont.tahoma_7_red.splitFontArray(chat, p.sayWidth - 10);

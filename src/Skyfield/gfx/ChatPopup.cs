@@ -235,7 +235,7 @@ public partial class ChatPopup : Effect2, IActionListener
             next.lines = cur.lines;
             next.cmdNextLine = cur.cmdNextLine;
             currChatPopup = next;
-            if (cur.c == null) cur.removeFromLists();
+            cur.removeFromLists();
             return;
         }
         closeDialogue(cur);
