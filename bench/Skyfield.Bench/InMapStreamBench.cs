@@ -4,7 +4,8 @@ namespace Skyfield.Bench;
 
 /// <summary>Receiving a recorded stream of in-map traffic (about 512 KiB, see <see cref="InMapRecording"/>):
 /// the client's own path — the session's frame decoder and unscrambling fed in socket-sized chunks, each
-/// frame made a <see cref="Message"/> by the session and handed to a handler that reads its fields —
+/// frame made a <see cref="Message"/> by the session, queued as the receiver thread queues it, and
+/// handed by the main thread's pump to a handler that reads its fields —
 /// against a plain loop over the same bytes that unscrambles, frames and reads the same fields with
 /// BinaryPrimitives. The Ratio column is the client's time over the plain loop's (lower is better; 2.0
 /// is half the plain loop's speed). Allocated shows that memory follows messages, not bytes.</summary>
@@ -92,8 +93,10 @@ public class InMapStreamBench
         var src = rec.stream.AsSpan();
         for (int off = 0; off < src.Length; off += CHUNK)
         {
+            // As the receiver thread does for each read, then the main thread's pump.
             link.decoder.feed(src.Slice(off, Math.Min(CHUNK, src.Length - off)), link);
-            session.update();
+            session.flushReceived(link);
+            session.pump();
         }
         return handler.sum;
     }

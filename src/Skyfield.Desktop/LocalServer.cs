@@ -5,7 +5,7 @@ using Skyfield.Server;
 
 namespace Skyfield.Desktop;
 
-/// <summary>The local game server started inside the client when no --server is given. Its database
+/// <summary>The local game server started inside the client when no --server is given, on 127.0.0.1. Its database
 /// lives in a folder of the settings folder whose name no record can take (records never start with ".").</summary>
 public sealed class LocalServer
 {
@@ -20,15 +20,12 @@ public sealed class LocalServer
 
     public int port => server.port;
 
-    /// <summary>Starts the server on the first free port from <see cref="FirstPort"/>; null (and a log line) when it cannot start.</summary>
+    /// <summary>Starts the server on the first free port from <see cref="FirstPort"/> (any free port when
+    /// all of those are taken); null (and a log line) when it cannot start.</summary>
     public static LocalServer? start(string dataDir, ILog log)
     {
         int port = freePort();
-        if (port == 0)
-        {
-            log.log(LogLevel.Error, "Local server cannot start: ports " + FirstPort + "-" + (FirstPort + PortsToTry - 1) + " are taken");
-            return null;
-        }
+        if (port == 0) log.log(LogLevel.Warning, "Local server: ports " + FirstPort + "-" + (FirstPort + PortsToTry - 1) + " are taken; using any free port");
         var serverLog = new ServerLog(line => log.log(LogLevel.Line, "server: " + withoutTime(line)));
         try
         {

@@ -43,6 +43,7 @@ public static class Program
 
         var platform = createPlatform(o, package, dataDir, log);
         Plat.current = platform;
+        if (!startScriptedLogin(o, log)) return 2;
         try
         {
             platform.host.run(new DesktopLoop(new Main(), platform, Path.Combine(dataDir, "screenshots")));
@@ -54,6 +55,22 @@ public static class Program
             local?.stop(TimeSpan.FromSeconds(10));
         }
         return 0;
+    }
+
+    /// <summary>--account and its companions: the front door runs by itself. The options need an account.</summary>
+    private static bool startScriptedLogin(DesktopOptions o, ILog log)
+    {
+        if (DesktopOptions.checkScriptedLogin(o) is { } error)
+        {
+            Console.Error.WriteLine(error);
+            return false;
+        }
+        if (o.account is null) return true;
+        var script = ScriptedLogin.fromOptions(o.account, o.register, o.character, o.create);
+        if (script is null) return true;
+        log.log(LogLevel.Line, "Scripted login as " + o.account + (o.character is null ? "" : ", character " + o.character));
+        script.install();
+        return true;
     }
 
     private static FolderPackage openPackage(DesktopOptions o, ILog log)

@@ -12,7 +12,8 @@ public static class InputStamp
     public static string Compute(GeneratorOptions o, params string?[] extraFiles)
     {
         using var sha = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
-        sha.AppendData(Encoding.UTF8.GetBytes(FormatVersion + (o.PixelFontOnly ? "|pixel" : "")));
+        sha.AppendData(Encoding.UTF8.GetBytes(FormatVersion + (o.PixelFontOnly ? "|pixel" : "") + (o.Sample ? "|sample" : "") +
+                                              "|zooms " + string.Join(",", o.Zooms)));
         var files = new List<string>
         {
             typeof(InputStamp).Assembly.Location,

@@ -3,6 +3,8 @@ using Skyfield.Generator.Art;
 using Skyfield.Generator.Audio;
 using Skyfield.Generator.Fonts;
 using Skyfield.Generator.Output;
+using Skyfield.Generator.Steps;
+using Skyfield.Generator.World;
 
 namespace Skyfield.Generator;
 
@@ -27,25 +29,39 @@ public sealed class PackageGenerator
         string digest = InputStamp.Compute(options, regular, bold);
         if (!options.Force && InputStamp.IsCurrent(options, digest))
         {
-            InputStamp.Write(options, digest);
             log("package is up to date");
             return 0;
         }
         var clock = Stopwatch.StartNew();
-        var w = new PackageWriter(options.OutDir, new[] { 2 });
+        var world = WorldSource.Load(options, log);
+        var w = new PackageWriter(options.OutDir, options.Zooms, options.Threads);
         IGlyphSource glyphs = SystemFontGlyphSource.TryCreate(regular, bold, log) ?? (IGlyphSource)new PixelGlyphSource();
-        var steps = new List<Action>
+        var steps = new List<(string name, Action run)>
         {
-            () => InterfacePictures.Write(w),
-            () => BitmapFonts.Write(w, glyphs),
-            () => VectorFonts.Write(w, glyphs is PixelGlyphSource ? null : regular, glyphs is PixelGlyphSource ? null : bold),
-            () => SoundSet.Write(w),
+            ("InterfacePictures.Write", () => InterfacePictures.Write(w)),
+            ("BitmapFonts.Write", () => BitmapFonts.Write(w, glyphs)),
+            ("VectorFonts.Write", () => VectorFonts.Write(w, glyphs is PixelGlyphSource ? null : regular, glyphs is PixelGlyphSource ? null : bold)),
+            ("SoundSet.Write", () => SoundSet.Write(w)),
+            ("SmallImages.Write", () => SmallImages.Write(w, world)),
+            ("Sheets.Effects", () => Sheets.Effects(w, world)),
+            ("Sheets.Monsters", () => Sheets.Monsters(w, world)),
+            ("ExtraScreens.Write", () => ExtraScreens.Write(w)),
+            ("Bank.ByName", () => Bank.ByName(w, world)),
         };
-        Parallel.ForEach(steps, s => s());
+        steps.AddRange(WorldPictures.Steps(w, world).Select(a => ("WorldPictures", a)));
+        var times = new System.Collections.Concurrent.ConcurrentDictionary<string, double>();
+        Parallel.ForEach(steps, w.Threads, s =>
+        {
+            var t = Stopwatch.StartNew();
+            s.run();
+            times.AddOrUpdate(s.name, t.Elapsed.TotalSeconds, (_, v) => v + t.Elapsed.TotalSeconds);
+        });
+        if (Environment.GetEnvironmentVariable("SKYFIELD_GENERATOR_TIMES") == "1")
+            foreach (var (name, sec) in times.OrderByDescending(kv => kv.Value)) log($"  {name}: {sec:F2} s");
         int stale = w.RemoveStale();
         InputStamp.Write(options, digest);
-        log($"wrote {w.Written.Count} files to {options.OutDir} in {clock.Elapsed.TotalSeconds:F1} s " +
-            $"(glyphs: {glyphs.Description}; {stale} stale files removed)");
+        log($"wrote {w.Written.Count} files ({w.Changed} changed) to {options.OutDir} in {clock.Elapsed.TotalSeconds:F1} s " +
+            $"from the {world.Source} (glyphs: {glyphs.Description}; {stale} stale files removed)");
         return w.Written.Count;
     }
 }

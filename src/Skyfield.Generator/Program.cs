@@ -9,6 +9,11 @@ public static class Program
             ContactSheet.Make(args[1], args[2], int.Parse(args[3]));
             return 0;
         }
+        if (args.Length == 3 && args[0] == "--preview")
+        {
+            Preview.Make(args[1], args[2]);
+            return 0;
+        }
         GeneratorOptions options;
         try { options = GeneratorOptions.Parse(args); }
         catch (ArgumentException e)

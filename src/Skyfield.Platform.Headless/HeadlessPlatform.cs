@@ -4,7 +4,7 @@ namespace Skyfield.Platform.Headless;
 
 public sealed class HeadlessOptions
 {
-    /// <summary>The user folder; a fresh temporary folder when null.</summary>
+    /// <summary>The user folder; a fresh folder under <see cref="HeadlessPlatform.TempRoot"/> when null.</summary>
     public string? dataDir;
     /// <summary>The package folder (ignored when <see cref="package"/> is given). An absent folder gives an empty package.</summary>
     public string? packageRoot;
@@ -22,7 +22,7 @@ public sealed class HeadlessPlatform : IPlatform
     {
         var o = options ?? new HeadlessOptions();
         memoryLog = new MemoryLog(o.log);
-        dataDir = o.dataDir ?? Path.Combine(Path.GetTempPath(), "skyfield-headless-" + Guid.NewGuid().ToString("N"));
+        dataDir = o.dataDir ?? Path.Combine(TempRoot, Guid.NewGuid().ToString("N"));
         clock = new HeadlessClock(o.clockStartMs);
         package = o.package ?? new FolderPackage(o.packageRoot ?? Path.Combine(dataDir, ".no-package"), memoryLog);
         files = new FolderUserFiles(dataDir, memoryLog);
@@ -35,6 +35,10 @@ public sealed class HeadlessPlatform : IPlatform
         links = new OsLinks(memoryLog, psi => { openedLinks.Add(psi.ArgumentList.Count > 0 ? psi.ArgumentList[0] : ""); return true; });
         http = new NetHttp(memoryLog);
     }
+
+    /// <summary>Parent of the fresh user folders made when no folder is given: one folder of its own, so
+    /// what the client writes there never mixes with other programs' temporary files.</summary>
+    public static string TempRoot => Path.Combine(Path.GetTempPath(), "skyfield-headless");
 
     public string dataDir { get; }
     public HeadlessHost host { get; }

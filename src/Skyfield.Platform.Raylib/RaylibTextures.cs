@@ -19,6 +19,12 @@ public sealed unsafe class RaylibTextures : ITextureFactory
         if (bytes is null || bytes.Length == 0) { log?.log(LogLevel.Warning, "Texture: no image bytes"); return null; }
         string? ext = PngDecoder.isPng(bytes) ? ".png" : JpegInfo.isJpeg(bytes) ? ".jpg" : null;
         if (ext is null) { log?.log(LogLevel.Warning, "Texture: bytes are not a PNG or JPEG image"); return null; }
+        bool sized = ext == ".png" ? PngDecoder.trySize(bytes, out int w, out int h) : JpegInfo.trySize(bytes, out w, out h);
+        if (!sized || w > PngDecoder.MaxSide || h > PngDecoder.MaxSide || (long)w * h > PngDecoder.MaxPixels)
+        {
+            log?.log(LogLevel.Warning, "Texture: " + ext + " image refused (size " + (sized ? w + "x" + h : "unreadable") + ", at most " + PngDecoder.MaxSide + " a side)");
+            return null;
+        }
         if (!ready()) return null;
         RlImage img = Raylib.LoadImageFromMemory(ext, bytes);
         if (img.Data == null || img.Width <= 0 || img.Height <= 0)

@@ -47,68 +47,100 @@ public sealed class FrameDecoder
     /// and every later <see cref="feed"/> return false.</summary>
     public void stop(string reason) { error ??= reason; }
 
+    /// <summary>Largest piece unscrambled in one go (bounds the scratch buffer).</summary>
+    private const int SLICE = 64 * 1024;
+    private byte[] scratch = Array.Empty<byte>();
+
     public bool feed(ReadOnlySpan<byte> data, IFrameSink sink)
     {
         if (failed) return false;
         bytesIn += data.Length;
         while (data.Length > 0)
         {
-            if (failed) return false;
-            switch (state)
+            var piece = data.Slice(0, Math.Min(data.Length, SLICE));
+            if (!feedPiece(piece, sink)) return false;
+            data = data.Slice(piece.Length);
+        }
+        return true;
+    }
+
+    /// <summary>The scrambling runs over every byte in order whatever the framing, so a piece is
+    /// unscrambled in one pass and then framed as plain bytes. When a frame installs (or changes) the
+    /// key, the rest of the piece is unscrambled afresh from its raw bytes with the new key.</summary>
+    private bool feedPiece(ReadOnlySpan<byte> raw, IFrameSink sink)
+    {
+        int done = 0;
+        while (done < raw.Length)
+        {
+            var k = key;
+            ReadOnlySpan<byte> plain = raw.Slice(done);
+            if (k != null)
             {
-                case State.Command:
-                    if (tryWholeFrame(ref data, sink)) break;
-                    command = (sbyte)unscramble(data[0]);
-                    data = data.Slice(1);
-                    if (!startLength()) return false;
-                    break;
-                case State.Length:
-                    lenBytes[lenIndex++] = unscramble(data[0]);
-                    data = data.Slice(1);
-                    if (lenIndex == lenNeeded && !startPayload(sink)) return false;
-                    break;
-                case State.Payload:
-                    int take = Math.Min(data.Length, length - payloadPos);
-                    ensureRoom(take);
-                    var dst = System.Runtime.InteropServices.MemoryMarshal.AsBytes(payload.AsSpan(payloadPos, take));
-                    if (key != null) key.apply(data.Slice(0, take), dst);
-                    else data.Slice(0, take).CopyTo(dst);
-                    payloadPos += take;
-                    data = data.Slice(take);
-                    if (payloadPos == length) emit(sink);
-                    break;
+                if (scratch.Length < plain.Length) scratch = new byte[Math.Max(plain.Length, Math.Min(SLICE, 4096))];
+                k.apply(plain, scratch);
+                plain = scratch.AsSpan(0, plain.Length);
             }
+            int used = frame(plain, sink, k);
+            if (failed) return false;
+            done += used;
+            if (ReferenceEquals(key, k)) break; // all of the piece was framed with this key
+            // A frame changed the key: the old one only really read up to here; the rest goes round again.
+            k?.skip(used - plain.Length);
         }
         return !failed;
     }
 
-    private byte unscramble(byte b) => key != null ? key.next(b) : b;
-
-    /// <summary>Fast path for a frame that lies whole in <paramref name="data"/>: decoded in one go.
-    /// False, with nothing consumed, when the frame is incomplete or must be refused (the byte-wise
-    /// path then takes it and reports the error).</summary>
-    private bool tryWholeFrame(ref ReadOnlySpan<byte> data, IFrameSink sink)
+    /// <summary>Frames plain bytes. Returns how many were used: all of them, or fewer when a frame
+    /// changed the key (the rest must be unscrambled with the new one) or the input was refused.</summary>
+    private int frame(ReadOnlySpan<byte> plain, IFrameSink sink, Scrambler? keyInUse)
     {
-        if (data.Length < 3) return false;
-        var k = key;
-        sbyte cmd = (sbyte)(k != null ? data[0] ^ k.peek(0) : data[0]);
+        int start = plain.Length;
+        while (plain.Length > 0)
+        {
+            if (failed || !ReferenceEquals(key, keyInUse)) break;
+            switch (state)
+            {
+                case State.Command:
+                    if (tryWholeFrame(ref plain, sink)) break;
+                    command = (sbyte)plain[0];
+                    plain = plain.Slice(1);
+                    if (!startLength()) return start - plain.Length;
+                    break;
+                case State.Length:
+                    lenBytes[lenIndex++] = plain[0];
+                    plain = plain.Slice(1);
+                    if (lenIndex == lenNeeded && !startPayload(sink)) return start - plain.Length;
+                    break;
+                case State.Payload:
+                    int take = Math.Min(plain.Length, length - payloadPos);
+                    ensureRoom(take);
+                    plain.Slice(0, take).CopyTo(System.Runtime.InteropServices.MemoryMarshal.AsBytes(payload.AsSpan(payloadPos, take)));
+                    payloadPos += take;
+                    plain = plain.Slice(take);
+                    if (payloadPos == length) emit(sink);
+                    break;
+            }
+        }
+        return start - plain.Length;
+    }
+
+    /// <summary>Fast path for a frame that lies whole in the plain bytes. False, with nothing used,
+    /// when the frame is incomplete or must be refused (the byte-wise path then takes it and reports
+    /// the error).</summary>
+    private bool tryWholeFrame(ref ReadOnlySpan<byte> plain, IFrameSink sink)
+    {
+        if (plain.Length < 3) return false;
+        sbyte cmd = (sbyte)plain[0];
         bool three = bulk.contains(cmd);
-        if (three && k == null) return false;
+        if (three && key == null) return false;
         int h = three ? 4 : 3;
-        if (data.Length < h) return false;
-        int n;
-        if (three)
-            n = FrameFormat.decodeBulkLength((byte)(data[1] ^ k!.peek(1)), (byte)(data[2] ^ k.peek(2)), (byte)(data[3] ^ k.peek(3)));
-        else
-            n = k != null ? ((data[1] ^ k.peek(1)) << 8) | (data[2] ^ k.peek(2)) : (data[1] << 8) | data[2];
-        if (n > maxPayload || data.Length - h < n) return false;
+        if (plain.Length < h) return false;
+        int n = three ? FrameFormat.decodeBulkLength(plain[1], plain[2], plain[3]) : (plain[1] << 8) | plain[2];
+        if (n > maxPayload || plain.Length - h < n) return false;
         command = cmd;
-        k?.skip(h);
         payload = n == 0 ? Array.Empty<sbyte>() : new sbyte[n];
-        var dst = System.Runtime.InteropServices.MemoryMarshal.AsBytes(payload.AsSpan());
-        if (k != null) k.apply(data.Slice(h, n), dst);
-        else data.Slice(h, n).CopyTo(dst);
-        data = data.Slice(h + n);
+        plain.Slice(h, n).CopyTo(System.Runtime.InteropServices.MemoryMarshal.AsBytes(payload.AsSpan()));
+        plain = plain.Slice(h + n);
         emit(sink);
         return true;
     }

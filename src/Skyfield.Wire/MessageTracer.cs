@@ -30,6 +30,7 @@ public static class MessageTracer
     static MessageTracer()
     {
         LoginTraceDecoders.register();
+        WorldTraceDecoders.register();
     }
 
     /// <summary>Opens (appends to) the trace file. False, with a log line, when it cannot be opened.</summary>

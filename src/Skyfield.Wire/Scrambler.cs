@@ -46,11 +46,12 @@ public sealed class Scrambler
     /// <summary>The key byte <paramref name="offset"/> (0..3) places ahead, without moving.</summary>
     public byte peek(int offset) => repeated[pos + offset];
 
-    /// <summary>Moves the position as if <paramref name="n"/> bytes had been scrambled.</summary>
+    /// <summary>Moves the position as if <paramref name="n"/> bytes had been scrambled (back for a negative n).</summary>
     public void skip(int n)
     {
         pos += n;
         if (pos >= keyBytes.Length) pos %= keyBytes.Length;
+        else if (pos < 0) pos = (pos % keyBytes.Length + keyBytes.Length) % keyBytes.Length;
     }
 
     /// <summary>Scrambles (or unscrambles: the same operation) <paramref name="src"/> into <paramref name="dst"/>.</summary>

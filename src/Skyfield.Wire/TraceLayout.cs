@@ -1,7 +1,8 @@
 /// <summary>Builds a trace decoder from a short field list such as
 /// "int charId, string name, short x, short y". Types: byte, ubyte, bool, short, ushort, int, int3,
 /// long, mlong (4 bytes while message longs are ints), string, bytes (int count + raw bytes, shown as
-/// its length), pass (string shown masked), passint (int shown masked), rest (remaining bytes in hex).</summary>
+/// its length), pass (string shown masked), passint (int shown masked), rest (remaining bytes in hex).
+/// A type written with a leading "?" is optional: it is read only while bytes remain.</summary>
 public static class TraceLayout
 {
     public static MessageTracer.Decoder compile(string layout)
@@ -9,13 +10,21 @@ public static class TraceLayout
         var fields = parse(layout);
         return (r, f) =>
         {
-            foreach (var (type, name) in fields) readField(r, f, type, name);
+            foreach (var (type, name) in fields)
+            {
+                if (type[0] == '?')
+                {
+                    if (r.available() <= 0) return;
+                    readField(r, f, type.Substring(1), name);
+                }
+                else readField(r, f, type, name);
+            }
         };
     }
 
     /// <summary>True when the layout has a masked field (its bytes are then never dumped in hex).</summary>
     public static bool isSensitive(string layout) =>
-        parse(layout).Any(p => p.type == "pass" || p.type == "passint");
+        parse(layout).Any(p => p.type.TrimStart('?') is "pass" or "passint");
 
     private static List<(string type, string name)> parse(string layout)
     {
@@ -24,7 +33,7 @@ public static class TraceLayout
         {
             var bits = part.Split(' ', 2, StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             string type = bits[0];
-            if (!known.Contains(type)) throw new ArgumentException("unknown field type '" + type + "' in layout: " + layout);
+            if (!known.Contains(type.TrimStart('?'))) throw new ArgumentException("unknown field type '" + type + "' in layout: " + layout);
             list.Add((type, bits.Length > 1 ? bits[1] : type));
         }
         return list;

@@ -17,9 +17,21 @@ public class myReader
     /// <summary>Reads the whole application resource at <paramref name="path"/> through the resource loader.</summary>
     public myReader(string path) { buffer = DataInputStream.loadResource(path) ?? Array.Empty<sbyte>(); }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public sbyte readSByte()
     {
-        if (posRead < buffer.Length) return buffer[posRead++];
+        int p = posRead;
+        var b = buffer;
+        if ((uint)p < (uint)b.Length)
+        {
+            posRead = p + 1;
+            return b[p];
+        }
+        return eofByte();
+    }
+
+    private sbyte eofByte()
+    {
         posRead = buffer.Length;
         throw new WireEofException();
     }
@@ -31,6 +43,7 @@ public class myReader
     public short readShort() => (short)readBig16();
     public int readUnsignedShort() => readBig16();
     public int readInt() => (int)readBig32();
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public long readLong()
     {
         int p = take(8);
@@ -97,6 +110,7 @@ public class myReader
         return b;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private ushort readBig16()
     {
         int p = take(2);
@@ -104,6 +118,7 @@ public class myReader
         return BitConverter.IsLittleEndian ? BinaryPrimitives.ReverseEndianness(v) : v;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private uint readBig32()
     {
         int p = take(4);
@@ -113,16 +128,19 @@ public class myReader
 
     /// <summary>Claims <paramref name="count"/> bytes (big-endian values are read most significant first)
     /// and returns where they start; with fewer left, moves to the end and fails.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int take(int count)
     {
         int p = posRead;
-        if (buffer.Length - p < count)
-        {
-            posRead = buffer.Length;
-            throw new WireEofException(" loi doc eof ");
-        }
+        if (buffer.Length - p < count) eof();
         posRead = p + count;
         return p;
+    }
+
+    private void eof()
+    {
+        posRead = buffer.Length;
+        throw new WireEofException(" loi doc eof ");
     }
 
     internal static ReadOnlySpan<byte> asBytes(sbyte[] a, int off, int len) =>

@@ -7,7 +7,6 @@ namespace Skyfield.Generator.Art;
 /// These are small, so they are written for every zoom level.</summary>
 public static class InterfacePictures
 {
-    public static readonly int[] AllZooms = { 1, 2, 3, 4 };
 
     /// <summary>Picture name (under mainImage/) and its painter.</summary>
     public static IEnumerable<(string name, Func<Bitmap> draw)> MainImages()
@@ -93,11 +92,11 @@ public static class InterfacePictures
     public static void Write(PackageWriter w)
     {
         foreach (var (name, draw) in MainImages())
-            w.Zoomed("mainImage/" + name, draw(), AllZooms);
-        w.Zoomed("logo/bg", LogoArt.Backdrop(), AllZooms);
-        w.ZoomedDrawn("logo/logo", LogoArt.Logo, AllZooms);
+            w.Zoomed("mainImage/" + name, draw());
+        w.Zoomed("logo/bg", LogoArt.Backdrop());
+        w.ZoomedDrawn("logo/logo", LogoArt.Logo);
         for (int i = 0; i < TickArt.Frames; i++)
-            w.Zoomed("tick/tick_" + i, TickArt.Frame(i), AllZooms);
-        w.Zoomed("bg/light", IconArt.Light(), AllZooms);
+            w.Zoomed("tick/tick_" + i, TickArt.Frame(i));
+        w.Zoomed("bg/light", IconArt.Light());
     }
 }

@@ -7,8 +7,6 @@ namespace Skyfield.Generator.Fonts;
 /// the client falls back to the bitmap strips.</summary>
 public static class VectorFonts
 {
-    public static readonly int[] Zooms = { 1, 2, 3, 4 };
-
     /// <summary>Package font name and whether it is the bold face.</summary>
     public static readonly (string name, bool bold)[] Faces = { ("barmeneb", true), ("chelthm", false), ("staccato", true) };
 
@@ -16,7 +14,7 @@ public static class VectorFonts
     {
         if (regular == null || bold == null) return;
         byte[] r = File.ReadAllBytes(regular), b = File.ReadAllBytes(bold);
-        foreach (int z in Zooms)
+        foreach (int z in w.Zooms)
             foreach (var (name, isBold) in Faces)
                 w.Bytes($"FontSys/x{z}/{name}.ttf", isBold ? b : r);
     }

@@ -26,41 +26,32 @@ public static class PngEncoder
     private static byte[] Compress(byte[] raw)
     {
         using var outMs = new MemoryStream();
-        using (var z = new ZLibStream(outMs, CompressionLevel.Optimal, leaveOpen: true))
+        using (var z = new ZLibStream(outMs, CompressionLevel.Fastest, leaveOpen: true))
             z.Write(raw);
         return outMs.ToArray();
     }
 
-    /// <summary>Each row gets the filter (None, Sub, Up, Paeth) with the smallest sum of absolute values.</summary>
+    /// <summary>A row equal to the one above gets the Up filter (all zeros: enlarged pixel art repeats rows),
+    /// any other row the Sub filter (runs of equal pixels become zeros). Cheap and compresses pixel art well.</summary>
     private static byte[] FilteredRows(Bitmap bmp)
     {
         int stride = bmp.W * 4;
         var raw = new byte[(stride + 1) * bmp.H];
         var prev = new byte[stride];
         var cur = new byte[stride];
-        var cand = new byte[4][];
-        for (int i = 0; i < 4; i++) cand[i] = new byte[stride];
         for (int y = 0; y < bmp.H; y++)
         {
             RowBytes(bmp, y, cur);
-            for (int i = 0; i < stride; i++)
-            {
-                int a = i >= 4 ? cur[i - 4] : 0, b = prev[i], c = i >= 4 ? prev[i - 4] : 0;
-                cand[0][i] = cur[i];
-                cand[1][i] = (byte)(cur[i] - a);
-                cand[2][i] = (byte)(cur[i] - b);
-                cand[3][i] = (byte)(cur[i] - Paeth(a, b, c));
-            }
-            int best = 0; long bestSum = long.MaxValue;
-            for (int f = 0; f < 4; f++)
-            {
-                long s = 0;
-                foreach (byte v in cand[f]) s += v < 128 ? v : 256 - v;
-                if (s < bestSum) { bestSum = s; best = f; }
-            }
             int off = y * (stride + 1);
-            raw[off] = (byte)(best == 3 ? 4 : best);
-            Buffer.BlockCopy(cand[best], 0, raw, off + 1, stride);
+            if (y > 0 && cur.AsSpan().SequenceEqual(prev))
+            {
+                raw[off] = 2; // Up: the row bytes stay zero
+            }
+            else
+            {
+                raw[off] = 1; // Sub
+                for (int i = 0; i < stride; i++) raw[off + 1 + i] = (byte)(cur[i] - (i >= 4 ? cur[i - 4] : 0));
+            }
             (prev, cur) = (cur, prev);
         }
         return raw;

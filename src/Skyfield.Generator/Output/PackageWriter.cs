@@ -12,14 +12,23 @@ public sealed class PackageWriter
     public string Root { get; }
     public int[] Zooms { get; }
 
-    public PackageWriter(string root, int[] zooms)
+    /// <summary>How many threads the steps may use.</summary>
+    public ParallelOptions Threads { get; }
+
+    public PackageWriter(string root, int[] zooms, int threads = -1)
     {
         Root = Path.GetFullPath(root);
         Zooms = zooms;
+        Threads = new ParallelOptions { MaxDegreeOfParallelism = threads };
         Directory.CreateDirectory(Root);
     }
 
+    private int changed;
+
     public IReadOnlyCollection<string> Written => written.Keys.ToArray();
+
+    /// <summary>Files whose bytes differed from the folder's (or were missing) and were rewritten.</summary>
+    public int Changed => changed;
 
     public void Bytes(string relPath, byte[] data)
     {
@@ -30,6 +39,7 @@ public sealed class PackageWriter
         Directory.CreateDirectory(Path.GetDirectoryName(full)!);
         if (File.Exists(full) && SameBytes(full, data)) return;
         File.WriteAllBytes(full, data);
+        Interlocked.Increment(ref changed);
     }
 
     public void Png(string relPath, Bitmap bmp) => Bytes(relPath, PngEncoder.Encode(bmp));

@@ -497,7 +497,17 @@ public static class Packets
         return m;
     }
 
-    public static Message buyResult(Player p) => meLoadInfo(p);
+    /// <summary>ITEM_BUY 6 from the server: the money after a purchase or a sale (i64 gold, i32 gems,
+    /// i32 locked gems).</summary>
+    public static Message buyResult(Player p)
+    {
+        var m = msg(Cmd.ITEM_BUY);
+        var o = m.writer();
+        o.writeLong(p.rec.gold);
+        o.writeInt(p.rec.gems);
+        o.writeInt(p.rec.gemsLocked);
+        return m;
+    }
 
     public static Message sellPrompt(int index, ItemTemplateDef t, long price)
     {

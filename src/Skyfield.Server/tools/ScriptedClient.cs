@@ -356,7 +356,7 @@ public sealed class ScriptedClient : IDisposable, IFrameSink
     /// <summary>The whole login script up to the first MAP_INFO: login, data groups, CLIENT_OK, then the
     /// first character of the list, or a new one when there is none. Returns the MAP_INFO.</summary>
     /// <param name="cachedGroups">The client already holds every data group: it asks for none.</param>
-    public Message enterWorld(string user, string pass, string charName, int gender = 0, int hair = 64, bool cachedGroups = false)
+    public Message enterWorld(string user, string pass, string charName, int gender = 0, int hair = 0, bool cachedGroups = false)
     {
         clientInfo();
         login(user, pass);

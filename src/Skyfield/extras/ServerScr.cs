@@ -55,13 +55,15 @@ public class ServerScr : mScreen, IActionListener
         layout();
     }
 
-    /// <summary>Grid of 76 × soft-key-height cells with 5-pixel gaps, centred on the screen.</summary>
+    /// <summary>Grid of 76 × soft-key-height cells with 5-pixel gaps, centred on the screen (on the columns in use
+    /// when there are fewer buttons than columns).</summary>
     public void layout()
     {
         int n = vecServer.size();
         numw = GameCanvas.w > 243 && n > 2 ? 3 : 2;
         numh = (n + numw - 1) / numw;
-        int totalW = numw * wc + (numw - 1) * w2c;
+        int cols = Math.Max(1, Math.Min(numw, n));
+        int totalW = cols * wc + (cols - 1) * w2c;
         int totalH = numh * hc + Math.Max(0, numh - 1) * w2c;
         int x0 = (GameCanvas.w - totalW) / 2, y0 = (GameCanvas.h - totalH) / 2;
         for (int i = 0; i < n; i++)
@@ -110,6 +112,13 @@ public class ServerScr : mScreen, IActionListener
         if (cmx > 3 * GameCanvas.w + 100) cmx = 100;
         updateSelectionKeys();
         updatePointer();
+    }
+
+    /// <summary>The soft keys (fire chooses the selected button), then unused keys and releases are dropped.</summary>
+    public override void updateKey()
+    {
+        base.updateKey();
+        GameCanvas.clearKeyPressed();
     }
 
     private void updateSelectionKeys()

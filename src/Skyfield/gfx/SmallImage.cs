@@ -149,13 +149,14 @@ public class SmallImage
         else cache[id]!.paint(g, transform, f, x, y, w, h, anchor);
     }
 
-    /// <summary>The catalogue entry of an id when the atlases are loaded and the entry names a loaded atlas.</summary>
+    /// <summary>The catalogue entry of an id when the atlases are loaded and the entry names a loaded atlas with
+    /// a non-empty rectangle (a width or height of 0 marks an image kept outside the atlases).</summary>
     private static int[]? atlasRect(int id)
     {
         var big = imgbig;
         if (big == null || id >= smallImg.Length) return null;
         var e = smallImg[id];
-        if (e == null || e[0] < 0 || e[0] >= big.Length || big[e[0]] == null) return null;
+        if (e == null || e[0] < 0 || e[0] >= big.Length || big[e[0]] == null || e[3] <= 0 || e[4] <= 0) return null;
         return e;
     }
 

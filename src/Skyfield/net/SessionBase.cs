@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
 
@@ -62,6 +63,7 @@ public abstract class SessionBase : ISession
     private readonly Queue<SessionEvent> events = new();
     private long queuedBytes;
     private int mainThreadId = -1;
+    private bool pumping;
 
     protected abstract BulkCommands bulkCommands { get; }
     /// <summary>True for the application's own session (the <c>gI()</c> instance), which alone writes
@@ -167,30 +169,49 @@ public abstract class SessionBase : ISession
     public void update()
     {
         mainThreadId = Environment.CurrentManagedThreadId;
-        int budget;
-        lock (recieveMsg) budget = recieveMsg.Count;
-        for (; budget > 0; budget--)
+        pump();
+    }
+
+    /// <summary>The pump of <see cref="update"/>: the waiting messages are taken in one go and handed
+    /// over one by one; when reading is held (before any message, or by a handler) or a null entry is
+    /// met (it is dropped), the rest goes back to the head of the queue, ahead of anything that arrived
+    /// meanwhile. A handler that calls <see cref="update"/> again gets nothing (no message twice, none
+    /// out of order).</summary>
+    internal void pump()
+    {
+        if (pumping) return;
+        Message?[] batch;
+        int n;
+        lock (recieveMsg)
         {
-            Message? m;
-            lock (recieveMsg)
+            n = recieveMsg.Count;
+            if (n == 0 || stopReading()) return;
+            batch = ArrayPool<Message?>.Shared.Rent(n);
+            recieveMsg.CopyTo(batch);
+            recieveMsg.Clear();
+        }
+        pumping = true;
+        int i = 0;
+        long delivered = 0;
+        try
+        {
+            while (i < n)
             {
-                if (recieveMsg.Count == 0 || stopReading()) return;
-                m = recieveMsg[0];
-                if (m == null)
-                {
-                    recieveMsg.RemoveAt(0);
-                    return;
-                }
+                if (i > 0 && stopReading()) break;
+                var m = batch[i++];
+                if (m == null) break;
+                delivered += m.payloadLength;
+                deliver(m);
             }
-            deliver(m);
-            lock (recieveMsg)
-            {
-                if (recieveMsg.Count > 0 && ReferenceEquals(recieveMsg[0], m))
-                {
-                    recieveMsg.RemoveAt(0);
-                    Interlocked.Add(ref queuedBytes, -m.payloadLength);
-                }
-            }
+        }
+        finally
+        {
+            pumping = false;
+            Interlocked.Add(ref queuedBytes, -delivered);
+            if (i < n)
+                lock (recieveMsg) recieveMsg.InsertRange(0, new ArraySegment<Message?>(batch, i, n - i));
+            Array.Clear(batch, 0, n);
+            ArrayPool<Message?>.Shared.Return(batch);
         }
     }
 
@@ -207,6 +228,18 @@ public abstract class SessionBase : ISession
             recieveMsg.Add(m);
             Interlocked.Add(ref queuedBytes, m.payloadLength);
         }
+    }
+
+    /// <summary>Receiver thread: the messages of one read, queued for the pump under one lock.</summary>
+    internal void flushReceived(SessionLink l)
+    {
+        var list = l.received;
+        if (list.Count == 0) return;
+        long bytes = 0;
+        foreach (var m in list) bytes += m.payloadLength;
+        lock (recieveMsg) recieveMsg.AddRange(list);
+        Interlocked.Add(ref queuedBytes, bytes);
+        list.Clear();
     }
 
     /// <summary>Tears the connection down: no event is raised for a connection the client closes.</summary>
@@ -342,7 +375,9 @@ public abstract class SessionBase : ISession
                     NetLog.line(traceLabel + " connection closed by the server");
                     break;
                 }
-                if (!l.decoder.feed(buf.AsSpan(0, n), l))
+                bool ok = l.decoder.feed(buf.AsSpan(0, n), l);
+                flushReceived(l);
+                if (!ok)
                 {
                     NetLog.warning(traceLabel + " dropping the connection: " + l.decoder.error);
                     break;
@@ -370,7 +405,8 @@ public abstract class SessionBase : ISession
             recvByteCount += payload.Length + 5;
             if (MessageTracer.isOn) MessageTracer.trace(traceLabel, false, MessageTracer.Flow.ToClient, command, MemoryMarshal.AsBytes(payload.AsSpan()));
             if (command == KeyMessage.GET_SESSION_ID) installKey(l, payload);
-            else onRecieveMsg(new Message(command, payload));
+            else if (Environment.CurrentManagedThreadId == mainThreadId) deliver(new Message(command, payload));
+            else l.received.Add(new Message(command, payload)); // queued after the read (flushReceived)
         }
         catch (Exception e)
         {

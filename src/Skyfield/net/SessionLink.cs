@@ -18,6 +18,8 @@ internal sealed class SessionLink : IFrameSink
     public volatile bool keyFailed;
     public long timeConnected;
     public sbyte[]? key;
+    /// <summary>Messages decoded from the current read, not yet queued (receiver thread only).</summary>
+    public readonly List<Message> received = new();
 
     public SessionLink(SessionBase session, BulkCommands bulk)
     {

@@ -95,7 +95,7 @@ public class ChooseCharScr : FrontScreen
     {
         if (indexSelect < 0 || indexSelect >= playerData.Count) return;
         LoginFlow.showWait();
-        Service.gI().finishUpdate(playerData[indexSelect].playerID);
+        LoginFlow.requests().finishUpdate(playerData[indexSelect].playerID);
     }
 
     /// <summary>Chooses a character by name (case does not matter); false when the account has none of that name.</summary>

@@ -13,8 +13,9 @@ public class CreateCharScr : FrontScreen
 
     public static CreateCharScr? instance;
     public static bool isCreateChar;
-    /// <summary>Hair part ids per race, in the order of the hair-style names.</summary>
-    public static int[][] hairID = { new[] { 64, 30, 31 }, new[] { 9, 29, 32 }, new[] { 6, 27, 28 } };
+    /// <summary>Hair part ids per race, in the order of the hair-style names: the races' hairs of the world
+    /// definition (content/world.json; a test keeps the two equal).</summary>
+    public static int[][] hairID = { new[] { 0, 1, 2 }, new[] { 3, 4, 5 }, new[] { 6, 7, 8 } };
 
     public int indexGender, indexHair;
     public TField tAddName;
@@ -31,11 +32,10 @@ public class CreateCharScr : FrontScreen
         int fx = frameX + 96, fw = frameW - 110;
         tAddName = addField(mResources.char_name, TField.INPUT_ALPHA_NUMBER_ONLY, fx, frameY + 26, fw);
         tAddName.setMaxTextLenght(20);
-        cmdGender = addButton("", ACT_GENDER, fx, frameY + 54);
-        cmdHair = addButton("", ACT_HAIR, fx, frameY + 82);
+        cmdGender = addWideButton("", ACT_GENDER, fx, frameY + 54);
+        cmdHair = addWideButton("", ACT_HAIR, fx, frameY + 82);
         cmdCreate = addButton(mResources.NEWCHAR, ACT_CREATE, hw - 80, frameY + 150);
         cmdBack = addButton(mResources.BACK, ACT_BACK, hw + 4, frameY + 150);
-        cmdGender.w = cmdHair.w = fw;
     }
 
     public static CreateCharScr gI() => instance ??= new CreateCharScr();
@@ -123,8 +123,8 @@ public class CreateCharScr : FrontScreen
             GameCanvas.startOKDlg(problem);
             return;
         }
-        InfoDlg.showWait();
-        Service.gI().createChar(name, indexGender, hairID[indexGender][indexHair]);
+        LoginFlow.showWait();
+        LoginFlow.requests().createChar(name, indexGender, hairID[indexGender][indexHair]);
     }
 
     protected override void paintContent(mGraphics g)

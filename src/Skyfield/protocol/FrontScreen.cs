@@ -75,24 +75,44 @@ public abstract class FrontScreen : mScreen, IActionListener
         updatePointer();
     }
 
+    /// <summary>The soft keys, then every key and release not used this update is dropped.</summary>
+    public override void updateKey()
+    {
+        base.updateKey();
+        GameCanvas.clearKeyPressed();
+    }
+
     private void updateKeys()
     {
         var k = GameCanvas.keyPressed;
         if (k[Key.UP])
         {
             k[Key.UP] = false;
-            setFocus(focus <= 0 ? items.Count - 1 : focus - 1);
+            moveFocus(-1);
         }
         if (k[Key.DOWN] || k[Key.TAB])
         {
             k[Key.DOWN] = k[Key.TAB] = false;
-            setFocus(focus >= items.Count - 1 ? 0 : focus + 1);
+            moveFocus(1);
         }
         if (k[Key.FIRE])
         {
             k[Key.FIRE] = false;
             k[Key.FIRE2] = false;
             if (focused is { } item) activate(item);
+        }
+    }
+
+    /// <summary>The next item in that direction (wrapping) that can take the focus; hidden buttons are skipped.</summary>
+    public void moveFocus(int step)
+    {
+        int n = items.Count;
+        for (int i = 1; i <= n; i++)
+        {
+            int next = ((focus + step * i) % n + n) % n;
+            if (items[next] is Command c && !isShown(c)) continue;
+            setFocus(next);
+            return;
         }
     }
 
@@ -124,10 +144,12 @@ public abstract class FrontScreen : mScreen, IActionListener
     }
 
     /// <summary>Fire in a field: by default the focus moves on.</summary>
-    protected virtual void onFieldDone(TField tf) => setFocus(focus + 1);
+    protected virtual void onFieldDone(TField tf) => moveFocus(1);
 
-    /// <summary>Buttons can be hidden (and are then skipped by the pointer and by fire).</summary>
+    /// <summary>Buttons can be hidden (and are then skipped by the focus, the pointer and fire).</summary>
     protected virtual bool isShown(Command c) => true;
+
+    public bool shown(Command c) => isShown(c);
 
     public override void paint(mGraphics g)
     {

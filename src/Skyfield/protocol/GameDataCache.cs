@@ -22,10 +22,15 @@ public static class GameDataCache
 
     public enum Group { Data, Map, Skill, Item }
 
-    /// <summary>Parsers of the animation tables whose layouts belong to the effect and game-screen code.
-    /// A table without a parser only has to be present. A parser returns false for data it cannot use.</summary>
+    /// <summary>Checks of the six animation tables (layouts in docs/formats.md, "Data group tables"); the effect
+    /// and game-screen code may put their own parsers here. A table without a parser only has to be present;
+    /// an empty table (the server has none) is accepted. A parser returns false for data it cannot use.</summary>
     public static readonly Dictionary<string, Func<sbyte[], bool>> tableParsers = new()
     {
+        ["KV_dart"] = data => data.Length == 0 || DartTable.read(new myReader(data)).complete,
+        ["KV_arrow"] = data => data.Length == 0 || ArrowTable.read(new myReader(data)).complete,
+        ["KV_effect"] = data => data.Length == 0 || EffectTemplateTable.read(new myReader(data)).complete,
+        ["KV_skill"] = data => data.Length == 0 || SkillPaintTable.read(new myReader(data)).complete,
         ["KV_image"] = data => data.Length == 0 || SmallImage.readImage(data),
         ["KV_part"] = data => data.Length == 0 || Part.read(data) != null,
     };
@@ -126,11 +131,16 @@ public static class GameDataCache
         if (GameScr.vsItem != GameScr.vcItem) { request(service, Group.Item); return; }
         foreach (int kind in new[] { 0, 1, 2, 100 })
         {
-            if (parseCached(itemRecord(kind), r => readItemGroup(r))) continue;
+            if (parseCached(itemRecord(kind), r => expectKind(readItemGroup(r).kind, kind))) continue;
             heal(service, Group.Item);
             return;
         }
         LoginScr.isUpdateItem = false;
+    }
+
+    private static void expectKind(int found, int expected)
+    {
+        if (found != expected) throw new WireEofException("item record of kind " + expected + " holds kind " + found);
     }
 
     private static void readExps(myReader r)
@@ -191,6 +201,7 @@ public static class GameDataCache
         setPending(g, true);
         groupsRequested++;
         Controller.isLoadingData = true;
+        LoginFlow.showProgress(percent());
         switch (g)
         {
             case Group.Data: service.updateData(); break;
@@ -345,7 +356,11 @@ public static class GameDataCache
     private static void received(Service service, Group g)
     {
         setPending(g, false);
-        if (announced) groupsDone++;
+        if (announced)
+        {
+            groupsDone++;
+            LoginFlow.showProgress(percent());
+        }
         completionCheck(service);
     }
 

@@ -17,6 +17,9 @@ public static class LoginFlow
     public static bool isTopUpAllowed;
     public const string ADMIN_LINK = "AdminLink";
 
+    /// <summary>The request layer the login screens send through (the shared one; tests give their own).</summary>
+    public static Func<Service> requests = Service.gI;
+
     /// <summary>Raised after the answers the screens react to, for scripted logins and tests.</summary>
     public static event Action<string>? onEvent;
 
@@ -86,6 +89,14 @@ public static class LoginFlow
     }
 
     public static void showWait() => GameCanvas.startWaitDlg(mResources.PLEASEWAIT);
+
+    /// <summary>While the wait dialog is open during the data download, its second line shows the percentage.</summary>
+    public static void showProgress(int percent)
+    {
+        var dlg = GameCanvas.msgdlg;
+        if (dlg == null || GameCanvas.currentDialog != dlg || !dlg.isWait) return;
+        dlg.setInfo(mResources.PLEASEWAIT + "\n" + mResources.downloading_data + percent + "%");
+    }
 
     public static void clearConnectingState()
     {
@@ -162,12 +173,18 @@ public static class LoginFlow
 
     // ---- server answers -----------------------------------------------------------------------------
 
-    /// <summary>NOT_LOGIN 2: a server list. Ignored while the stored "AdminLink" is 1.</summary>
+    /// <summary>NOT_LOGIN 2: a server list. Ignored while the stored "AdminLink" is 1, and while the server
+    /// was chosen on the command line.</summary>
     public static void onServerList(string list, bool topUpAllowed, sbyte adminLink)
     {
         if (Rms.loadRMSInt(ADMIN_LINK) == 1)
         {
             ProtoLog.line("server list ignored (AdminLink)");
+            return;
+        }
+        if (LaunchOptions.serverHost != null)
+        {
+            ProtoLog.line("server list ignored: the server was chosen at start");
             return;
         }
         isTopUpAllowed = topUpAllowed;
@@ -191,7 +208,7 @@ public static class LoginFlow
         string acc = Rms.loadRMSString(LoginScr.ACC) ?? "";
         string pass = ProtectedText.loadRecord(LoginScr.PASS);
         if (acc.Length == 0) return;
-        Service.gI().login(acc, pass, GameMidlet.VERSION, 0);
+        LoginFlow.requests().login(acc, pass, GameMidlet.VERSION, 0);
         LoginScr.isLoggingIn = true;
     }
 
@@ -204,8 +221,8 @@ public static class LoginFlow
         if (Rms.sanitizeName(LoginScr.GUEST_PREFIX + ServerListScreen.ipSelect) != null)
             Rms.saveRMSString(LoginScr.GUEST_PREFIX + ServerListScreen.ipSelect, guestName);
         fillClientInfo();
-        Service.gI().setClientType();
-        Service.gI().login(guestName, "", GameMidlet.VERSION, 1);
+        LoginFlow.requests().setClientType();
+        LoginFlow.requests().login(guestName, "", GameMidlet.VERSION, 1);
         loginSent = true;
         raise("guest");
     }

@@ -120,7 +120,7 @@ public class LoginScr : FrontScreen
     {
         if (timeLogin > 0) return;
         LoginFlow.connectForLogin();
-        Service.gI().login2(Rms.loadRMSString(GUEST_PREFIX + ServerListScreen.ipSelect) ?? "");
+        LoginFlow.requests().login2(Rms.loadRMSString(GUEST_PREFIX + ServerListScreen.ipSelect) ?? "");
         LoginFlow.showWait();
     }
 
@@ -152,7 +152,7 @@ public class LoginScr : FrontScreen
             return;
         }
         bool reachable = LoginFlow.connectForLogin();
-        Service.gI().login(acc, pass, GameMidlet.VERSION, (sbyte)(isLogin2 ? 1 : 0));
+        LoginFlow.requests().login(acc, pass, GameMidlet.VERSION, (sbyte)(isLogin2 ? 1 : 0));
         LoginFlow.loginSent = true;
         if (!reachable) GameCanvas.startOKDlg(mResources.maychutathoacmatsong);
         else LoginFlow.showWait();

@@ -1,6 +1,8 @@
 /// <summary>
 /// Registration: account name, password (masked) and an optional referral code. OK sends the personal
-/// information message with the account in its last two fields; "exit" goes back to the server screen.
+/// information message with the account in its last two fields — or, when this server has a guest account
+/// on this client, the registration message naming that guest account, so the guest's play carries over;
+/// "exit" goes back to the server screen.
 /// The server answers with a dialog, after which the login screen comes back with the new account.
 /// </summary>
 public class RegisterScreen : FrontScreen
@@ -71,7 +73,14 @@ public class RegisterScreen : FrontScreen
         string referral = tfMaGioiThieu.getText().Trim();
         LoginFlow.connectForLogin();
         LoginFlow.showWait();
-        Service.gI().charInfo("1", "1", "1", "1", "1", "1", referral.Length == 0 ? NO_REFERRAL : referral, user, pass);
+        string guest = Rms.loadRMSString(LoginScr.GUEST_PREFIX + ServerListScreen.ipSelect) ?? "";
+        if (guest.Length > 0)
+        {
+            // A guest of this server keeps what it played: the registration names the guest account.
+            LoginFlow.requests().requestRegister(user, pass, guest, LoginSettings.guestPassword, GameMidlet.VERSION);
+            return;
+        }
+        LoginFlow.requests().charInfo("1", "1", "1", "1", "1", "1", referral.Length == 0 ? NO_REFERRAL : referral, user, pass);
     }
 
     /// <summary>The server answered: the login screen comes back with the entered account.</summary>

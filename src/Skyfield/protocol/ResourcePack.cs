@@ -71,7 +71,7 @@ public static class ResourcePack
     /// <summary>The player chose the download: the data group (first time only) and the file list are asked for.</summary>
     public static void startDownload()
     {
-        var service = Service.gI();
+        var service = LoginFlow.requests();
         if (!ServerListScreen.isGetData) service.updateData();
         ServerListScreen.isGetData = true;
         ServerListScreen.nBig = 0;

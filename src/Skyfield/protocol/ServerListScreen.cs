@@ -126,6 +126,11 @@ public class ServerListScreen : FrontScreen
     /// otherwise the record is dropped and the built-in list applies.</summary>
     public static void LoadIP()
     {
+        if (LaunchOptions.serverHost != null)
+        {
+            GetServerList(linkDefault); // the server chosen at launch replaces any stored list
+            return;
+        }
         string stored = Rms.loadRMSString(KVLINK) ?? "";
         string? decoded = stored.Length > 0 ? StringCoder.DecodeByteArrayString(stored, LoginSettings.listKey) : null;
         if (isUsableStoredList(decoded) && GetServerList(decoded)) return;
@@ -227,7 +232,20 @@ public class ServerListScreen : FrontScreen
         title = mResources.server + ": " + (nameServer.Length > ipSelect && ipSelect >= 0 ? nameServer[ipSelect] : LoginScr.serverName);
         rebuildCaptions();
         if (focused is not Command c || !isShown(c)) focus = 0;
+        layoutButtons();
         base.switchToMe();
+    }
+
+    /// <summary>Stacks the shown buttons in the frame, 30 pixels apart.</summary>
+    private void layoutButtons()
+    {
+        int y = frameY + 46;
+        foreach (var c in new[] { cmdLogin, cmdDownload, cmdChange })
+        {
+            if (!isShown(c)) continue;
+            c.y = y;
+            y += 30;
+        }
     }
 
     protected override bool isShown(Command c) =>
@@ -263,6 +281,7 @@ public class ServerListScreen : FrontScreen
             GameCanvas.connect();
         }
         updateDeleteData();
+        layoutButtons();
         base.update();
     }
 
@@ -275,7 +294,7 @@ public class ServerListScreen : FrontScreen
         waitToLogin = false;
         tWaitToLogin = 0;
         LoginScr.gI().doLogin();
-        Service.gI().finishUpdate();
+        LoginFlow.requests().finishUpdate();
     }
 
     private static void updateFlagServer()

@@ -1,32 +1,70 @@
+using System.Net;
+using System.Net.Sockets;
 using Skyfield.Desktop;
 using Skyfield.Tests.App;
 
 namespace Skyfield.Tests.Desktop;
 
-/// <summary>The server named on the command line (or the local one) is the only server of the built-in
-/// list that the splash screen applies.</summary>
+/// <summary>The server named on the command line (or the local one) is the only server the client
+/// lists, whether or not an earlier run stored a list of its own.</summary>
 [Collection("App")]
 public class BuiltInServersTests
 {
-    [Fact]
-    public void the_splash_lists_only_the_chosen_server()
+    /// <summary>A loopback port nothing listens on, so connection attempts are refused at once.</summary>
+    private static int closedPort()
+    {
+        var l = new TcpListener(IPAddress.Loopback, 0);
+        l.Start();
+        int port = ((IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+
+    private static void withChosenServer(int port, Action test)
     {
         string saved = ServerListScreen.linkDefault;
         try
         {
-            BuiltInServers.useOnly("10.1.2.3", 20001);
-            Assert.Equal(("10.1.2.3", 20001), (LaunchOptions.serverHost, LaunchOptions.serverPort));
-            var app = new AppHarness().started();
-            app.steps(31);
-            Assert.Equal(new[] { "10.1.2.3" }, ServerListScreen.address);
-            Assert.Equal(new short[] { 20001 }, ServerListScreen.port);
-            Assert.Equal(new[] { BuiltInServers.Name }, ServerListScreen.nameServer);
+            BuiltInServers.useOnly("127.0.0.1", port);
+            test();
         }
         finally
         {
             ServerListScreen.linkDefault = saved;
             LaunchOptions.serverHost = null;
             LaunchOptions.serverPort = 0;
+            Session_ME.gI().close();
         }
+    }
+
+    [Fact]
+    public void a_first_start_lists_only_the_chosen_server()
+    {
+        int port = closedPort();
+        withChosenServer(port, () =>
+        {
+            Assert.Equal(("127.0.0.1", port), (LaunchOptions.serverHost, LaunchOptions.serverPort));
+            new AppHarness().started().steps(31);
+            Assert.Equal(new[] { "127.0.0.1" }, ServerListScreen.address);
+            Assert.Equal(port, ServerListScreen.portOf(0));
+            Assert.Equal(new[] { BuiltInServers.Name }, ServerListScreen.nameServer);
+        });
+    }
+
+    [Fact]
+    public void a_list_stored_by_an_earlier_run_does_not_replace_the_chosen_server()
+    {
+        int port = closedPort(), old = closedPort();
+        withChosenServer(port, () =>
+        {
+            var app = new AppHarness(_ =>
+            {
+                Assert.True(ServerListScreen.GetServerList("Server 1:127.0.0.1:" + old + ":0,Server 2:127.0.0.1:" + old + ":0,0,0"));
+                Rms.saveRMSInt(ServerListScreen.SVSELECT, 1);
+            }).started();
+            app.steps(31);
+            Assert.Equal(new[] { "127.0.0.1" }, ServerListScreen.address);
+            Assert.Equal(port, ServerListScreen.portOf(0));
+        });
     }
 }

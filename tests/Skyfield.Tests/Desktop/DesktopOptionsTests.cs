@@ -10,10 +10,10 @@ public class DesktopOptionsTests
     public void every_option_is_read_in_both_spellings()
     {
         var o = DesktopOptions.parse(
-            ["--server", "example.org:14445", "--data-dir=d", "--headless", "--frames", "30", "--screenshot", "s.png", "--log=l.txt", "--no-server"],
+            ["--server", "example.org:40000", "--data-dir=d", "--headless", "--frames", "30", "--screenshot", "s.png", "--log=l.txt", "--no-server"],
             out var error)!;
         Assert.Null(error);
-        Assert.Equal(("example.org", 14445), (o.serverHost, o.serverPort));
+        Assert.Equal(("example.org", 40000), (o.serverHost, o.serverPort));
         Assert.Equal(Path.GetFullPath("d"), o.dataDir);
         Assert.Equal(Path.GetFullPath("s.png"), o.screenshot);
         Assert.Equal(Path.GetFullPath("l.txt"), o.logFile);
@@ -35,7 +35,7 @@ public class DesktopOptionsTests
     [InlineData("--server", null, "--server needs")]
     [InlineData("--server", "host", "--server needs")]
     [InlineData("--server", "host:0", "--server needs")]
-    [InlineData("--server", "host:40000", "--server needs")]
+    [InlineData("--server", "host:65536", "--server needs")]
     [InlineData("--server", "::1:14445", "--server needs")]
     [InlineData("--server", "a,b:14445", "--server needs")]
     [InlineData("--server", ":14445", "--server needs")]
@@ -79,7 +79,7 @@ public class DesktopOptionsTests
         {
             int next = LocalServer.freePort();
             Assert.NotEqual(first, next);
-            Assert.InRange(next, first + 1, DesktopOptions.MaxListPort);
+            Assert.InRange(next, first + 1, LocalServer.FirstPort + LocalServer.PortsToTry - 1);
         }
         finally { taken.Stop(); }
     }

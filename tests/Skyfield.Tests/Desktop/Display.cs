@@ -11,6 +11,8 @@ public static class Display
     /// <summary>xvfb-run on the PATH, or null.</summary>
     public static string? xvfbRun => onPath("xvfb-run");
 
+    public static readonly string[] typingTools = ["xdotool", "xmodmap"];
+
     /// <summary>Null when a window can be opened (in this process, or in a child process that xvfb-run
     /// may wrap), else why not.</summary>
     public static string? whyNone(bool inProcess = false)
@@ -20,7 +22,15 @@ public static class Display
         return xvfbRun is not null ? null : "no X display (DISPLAY is empty) and no xvfb-run to start one; install xvfb to run this test";
     }
 
-    private static string? onPath(string name)
+    /// <summary>Null when xvfb-run and the given tools are installed, so a test can run a program on a
+    /// display of its own (never on the user's desktop); else what is missing.</summary>
+    public static string? whyNoPrivateDisplay(params string[] tools)
+    {
+        var missing = tools.Prepend("xvfb-run").Where(t => onPath(t) is null).ToList();
+        return missing.Count == 0 ? null : "needs " + string.Join(", ", missing) + " on PATH (Debian: xvfb, xdotool, x11-xserver-utils)";
+    }
+
+    public static string? onPath(string name)
     {
         foreach (var dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
         {

@@ -63,7 +63,7 @@ public class LoginTests
         using var c = f.client();
         c.register("bob01", "pw");
         c.waitFor(Cmd.DIALOG_MESSAGE);
-        c.enterWorld("bob01", "pw", "Bobby", 1, 9);
+        c.enterWorld("bob01", "pw", "Bobby", 1, 3);
         var order = c.received.Select(m => (m.command, m.reader().buffer.Length > 0 ? m.reader().buffer[0] : (sbyte)-100)).ToList();
         int at(sbyte cmd, sbyte? sub = null) => order.FindIndex(x => x.command == cmd && (sub == null || x.Item2 == sub));
         int version = at(Cmd.NOT_MAP, Cmd.UPDATE_VERSION), create = at(Cmd.CREATE_PLAYER), all = at(Cmd.SUB_COMMAND, Cmd.ME_LOAD_ALL);
@@ -79,12 +79,12 @@ public class LoginTests
 
     [Theory]
     [InlineData("Abcd", 0, 64, "quá ngắn")]
-    [InlineData("Abcde", 0, 64, null)]
+    [InlineData("Abcde", 0, 0, null)]
     [InlineData("Abcdefghijklmno", 2, 6, null)]
     [InlineData("Abcdefghijklmnop", 0, 64, "15")]
     [InlineData("Abc de", 0, 64, "chữ và số")]
     [InlineData("Abcdef", 3, 64, "Hành tinh")]
-    [InlineData("Abcdef", 0, 9, "tóc")]
+    [InlineData("Abcdef", 0, 3, "tóc")]
     public void character_rules_follow_the_client(string name, int gender, int hair, string? problem)
     {
         var defs = Skyfield.Server.Assets.FallbackWorld.build();

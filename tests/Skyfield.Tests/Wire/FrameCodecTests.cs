@@ -166,6 +166,37 @@ public class FrameCodecTests
         Assert.Equal(Bytes.s(1, 2, 3), sink.frames[1].payload);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(5)]
+    [InlineData(100000)]
+    public void a_key_changed_mid_stream_unscrambles_the_rest_with_the_new_key(int chunk)
+    {
+        var a = KeyMessage.fold(Bytes.s(9, 8, 7));
+        var b = KeyMessage.fold(Bytes.s(-1, 33, 70, 2, 5));
+        var encA = new Scrambler(a);
+        var first = FrameFormat.encode(40, Bytes.s(1, 2, 3, 4), false, encA)!;
+        var second = FrameFormat.encode(-74, Bytes.s(5, 6, 7), true, new Scrambler(b))!;
+        var third = FrameFormat.encode(44, new sbyte[300], false, null)!;
+        var all = first.Concat(second).Concat(third).ToArray();
+        var dec = new FrameDecoder(BulkCommands.mainSession);
+        dec.setKey(new Scrambler(a));
+        var sink = new Collect();
+        var keyB = new Scrambler(b);
+        sink.also = (cmd, _) =>
+        {
+            if (cmd == 40) dec.setKey(keyB);
+            if (cmd == -74) dec.setKey(null);
+        };
+        for (int off = 0; off < all.Length; off += chunk)
+            Assert.True(dec.feed(all.AsSpan(off, Math.Min(chunk, all.Length - off)), sink));
+        Assert.Equal(new sbyte[] { 40, -74, 44 }, sink.frames.Select(f => f.cmd).ToArray());
+        Assert.Equal(Bytes.s(1, 2, 3, 4), sink.frames[0].payload);
+        Assert.Equal(Bytes.s(5, 6, 7), sink.frames[1].payload);
+        Assert.Equal(300, sink.frames[2].payload.Length);
+        Assert.Equal(second.Length % 5, keyB.position);
+    }
+
     [Fact]
     public void bulk_frame_before_the_key_stops_the_decoder()
     {

@@ -79,11 +79,11 @@ public class MessageTracerTests
     [Fact]
     public void registered_layouts_decode_and_leftover_bytes_are_shown()
     {
-        MessageTracer.addLayout(MessageTracer.Flow.ToClient, -7, null, "int charId, short x, short y");
+        MessageTracer.addLayout(MessageTracer.Flow.ToClient, 100, null, "int charId, short x, short y");
         var p = payload(w => { w.writeInt(42); w.writeShort(100); w.writeShort(-5); w.writeByte(9); });
-        string l = line(MessageTracer.Flow.ToClient, -7, p);
+        string l = line(MessageTracer.Flow.ToClient, 100, p);
         Assert.Contains("charId=42 x=100 y=-5 extra=09", l);
-        string cut = line(MessageTracer.Flow.ToClient, -7, p.Take(5).ToArray());
+        string cut = line(MessageTracer.Flow.ToClient, 100, p.Take(5).ToArray());
         Assert.Contains("charId=42 ...truncated", cut);
         Assert.Contains("rest=00", cut);
         Assert.Throws<ArgumentException>(() => TraceLayout.compile("float x"));
@@ -153,6 +153,42 @@ public class MessageTracerTests
             Assert.False(MessageTracer.isOn);
         }
         finally { Directory.Delete(dir); }
+    }
+
+    [Theory]
+    [InlineData(3, "PLAYER_MOVE(-7) len=3 | inAir=0 x=120")]
+    [InlineData(5, "PLAYER_MOVE(-7) len=5 | inAir=0 x=120 y=216")]
+    public void optional_fields_are_read_only_when_present(int n, string expected)
+    {
+        var p = payload(w => { w.writeByte(0); w.writeShort(120); w.writeShort(216); }).Take(n).ToArray();
+        Assert.EndsWith(expected, line(MessageTracer.Flow.ToServer, -7, p));
+    }
+
+    [Fact]
+    public void in_map_messages_are_decoded_in_each_direction()
+    {
+        var die = payload(w =>
+        {
+            w.writeByte(3); w.writeInt(250); w.writeBool(true); w.writeByte(1);
+            w.writeShort(7); w.writeShort(190); w.writeShort(320); w.writeShort(216); w.writeInt(-1);
+        });
+        Assert.Contains("mob=3 dmg=250 crit=true drops=1 itemMapId=7 templateId=190 x=320 y=216 owner=-1",
+            line(MessageTracer.Flow.ToClient, -12, die, sent: false));
+        var chat = payload(w => w.writeUTF("xin chào"));
+        Assert.Contains("text=\"xin chào\"", line(MessageTracer.Flow.ToServer, 44, chat));
+        var chatIn = payload(w => { w.writeInt(9); w.writeUTF("hi"); });
+        Assert.Contains("charId=9 text=\"hi\"", line(MessageTracer.Flow.ToClient, 44, chatIn, sent: false));
+    }
+
+    [Fact]
+    public void top_up_card_numbers_are_masked()
+    {
+        var p = payload(w => { w.writeByte(16); w.writeUTF("8812345"); w.writeUTF("99887766"); });
+        string l = line(MessageTracer.Flow.ToServer, -28, p);
+        Assert.Contains("card=*** pin=***", l);
+        Assert.DoesNotContain("8812345", l);
+        Assert.DoesNotContain("99887766", l);
+        Assert.DoesNotContain(hexOf("99887766"), l);
     }
 
     private static string hexOf(string s) => string.Join(" ", Encoding.UTF8.GetBytes(s).Take(3).Select(b => b.ToString("X2")));

@@ -253,6 +253,23 @@ public class SessionHandshakeTests
     }
 
     [Fact]
+    public void a_handler_that_pumps_again_gets_nothing_twice_and_nothing_out_of_order()
+    {
+        var (s, h) = newSession();
+        for (int i = 0; i < 4; i++) s.recieveMsg.Add(new Message((sbyte)(10 + i), Array.Empty<sbyte>()));
+        h.onEach = m =>
+        {
+            if (m.command == 11) s.recieveMsg.Add(new Message((sbyte)20, Array.Empty<sbyte>()));
+            s.update();
+        };
+        s.update();
+        Assert.Equal(new sbyte[] { 10, 11, 12, 13 }, h.messageList.Select(m => m.command).ToArray());
+        s.update();
+        Assert.Equal(new sbyte[] { 10, 11, 12, 13, 20 }, h.messageList.Select(m => m.command).ToArray());
+        Assert.Empty(s.recieveMsg);
+    }
+
+    [Fact]
     public void a_throwing_handler_does_not_block_the_queue()
     {
         var s = new Session_ME { stopReading = () => false };

@@ -31,6 +31,16 @@ public static class PngDecoder
 
     public static DecodedImage? decode(byte[] data) => decode(data, out _);
 
+    /// <summary>The size written in the header (IHDR) of PNG bytes, without decoding them.</summary>
+    public static bool trySize(ReadOnlySpan<byte> data, out int width, out int height)
+    {
+        width = height = 0;
+        if (!isPng(data) || data.Length < 24 || !data.Slice(12, 4).SequenceEqual("IHDR"u8)) return false;
+        width = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(data[16..]);
+        height = System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(data[20..]);
+        return width > 0 && height > 0;
+    }
+
     private static DecodedImage? decodeCore(byte[] data, out string? error)
     {
         error = null;

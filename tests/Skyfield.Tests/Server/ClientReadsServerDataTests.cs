@@ -1,0 +1,68 @@
+using Skyfield.Server;
+using Skyfield.Server.Assets;
+using Skyfield.Server.World;
+
+namespace Skyfield.Tests.Server;
+
+/// <summary>The data groups the server builds are read whole, and right, by the client's own readers.</summary>
+[Collection("Protocol statics")]
+public class ClientReadsServerDataTests
+{
+    private static readonly WorldDefs defs = FallbackWorld.build();
+    private static readonly DefsGameData data = new(defs);
+
+    /// <summary>A received copy of a server message, positioned after its sub-command byte.</summary>
+    private static myReader received(Message m, bool hasSub = true)
+    {
+        var r = new myReader(m.getData() ?? Array.Empty<sbyte>());
+        if (hasSub) r.readByte();
+        return r;
+    }
+
+    [Fact]
+    public void the_map_group_gives_map_names_npc_and_monster_kinds()
+    {
+        var r = received(data.mapGroup());
+        Assert.Equal(data.vsMap, GameDataCache.readMapGroup(r));
+        Assert.Equal(0, r.available());
+        Assert.Equal(FallbackWorld.nameOf(84), TileMap.mapNames[84]);
+        Assert.Equal(defs.mobs[FallbackWorld.Wolf].name, Mob.arrMobTemplate[FallbackWorld.Wolf].name);
+        Assert.Equal(defs.mobs[FallbackWorld.Wolf].hp, Mob.arrMobTemplate[FallbackWorld.Wolf].hp);
+        Assert.Equal(defs.npcs[FallbackWorld.ShopNpc].name, Npc.arrNpcTemplate[FallbackWorld.ShopNpc].name);
+    }
+
+    [Fact]
+    public void the_skill_group_gives_every_class_its_skills_with_cost_and_cooldown()
+    {
+        var r = received(data.skillGroup());
+        Assert.Equal(data.vsSkill, GameDataCache.readSkillGroup(r));
+        Assert.Equal(0, r.available());
+        Assert.Equal(defs.classes.Count, GameScr.nClasss.Length);
+        foreach (var s in defs.skills.Values)
+        {
+            var t = GameScr.nClasss[s.classId].skillTemplates.Single(x => x.id == s.templateId);
+            var k = t.skills.Single(x => x.skillId == s.skillId);
+            Assert.Equal((s.manaUse, s.coolDown, s.damage, s.maxFight), ((int)k.manaUse, k.coolDown, (int)k.damage, (int)k.maxFight));
+        }
+    }
+
+    [Fact]
+    public void the_item_messages_come_in_kinds_0_1_100_2_and_give_every_template()
+    {
+        var kinds = new List<int>();
+        foreach (var m in data.itemGroups())
+        {
+            var r = received(m);
+            var (version, kind) = GameDataCache.readItemGroup(r);
+            Assert.Equal(data.vsItem, version);
+            Assert.Equal(0, r.available());
+            kinds.Add(kind);
+        }
+        Assert.Equal(new[] { 0, 1, 100, 2 }, kinds);
+        foreach (var t in defs.items.Values)
+        {
+            var got = ItemTemplates.get((short)t.id);
+            Assert.Equal((t.name, t.type), (got.name, (int)got.type));
+        }
+    }
+}
