@@ -162,7 +162,7 @@ public partial class Info : IActionListener
         if (speaker == null) return;
         GameScr.info2.replyToId = speaker.charID;
         GameScr.info2.replyToName = speaker.cName;
-        ChatTextField.gI().startChat(GameScr.gI() as IChatable, mResources.chat_player);
+        if ((object)GameScr.gI() is IChatable parent) ChatTextField.gI().startChat(parent, mResources.chat_player);
     }
 
     public static Image? tail()

@@ -13,7 +13,7 @@ public class InfoMe
     public int[][] charId = { new int[3], new int[3], new int[3] };
     public int dir = 1, f, tF;
     public int cmtoX, cmtoY, cmx, cmy, cmdx, cmdy, cmvx, cmvy;
-    public bool isDone;
+    public bool isDone = true;
     public bool isUpdate = true;
     public int timeDelay;
     /// <summary>Id of the last chat speaker.</summary>

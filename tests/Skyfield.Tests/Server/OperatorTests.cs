@@ -79,3 +79,35 @@ public class OperatorTests
         }
     }
 }
+
+public class AuxConnectionTests
+{
+    [Fact]
+    public async Task with_the_auxiliary_connection_on_the_key_names_it_and_it_serves_the_bulk_requests()
+    {
+        await using var f = new ServerFixture(configure: o => { o.auxEnabled = true; o.auxPort = 0; });
+        using var main = f.client();
+        Assert.True(main.key!.connectSecond);
+        Assert.Equal(f.server.auxPort, main.key.port);
+        Assert.NotEqual(0, main.key.port);
+        using var aux = Skyfield.Server.Tools.ScriptedClient.connect(main.key.port, aux: true);
+        Assert.False(aux.key!.connectSecond);
+        aux.clientInfo();
+        aux.send(Skyfield.Server.Tools.ScriptedClient.notMap(Cmd.UPDATE_MAP));
+        var group = aux.waitForSub(Cmd.NOT_MAP, Cmd.UPDATE_MAP);
+        Assert.Equal(f.server.ctx.data.mapGroup().getData(), group.reader().buffer);
+        aux.send(new Message(Cmd.UPDATE_DATA));
+        aux.waitFor(Cmd.UPDATE_DATA);
+        aux.chat("not here");
+        Assert.True(SpinWait.SpinUntil(() => f.log.Contains("on the auxiliary connection"), 5000));
+    }
+
+    [Fact]
+    public async Task without_it_the_key_message_keeps_everything_on_the_main_connection()
+    {
+        await using var f = new ServerFixture();
+        using var main = f.client();
+        Assert.False(main.key!.connectSecond);
+        Assert.Equal(0, f.server.auxPort);
+    }
+}
