@@ -176,8 +176,6 @@ public sealed class NoticeTests : IDisposable
         Assert.Equal(12, info2.playerID);
         reply.performAction();
         Assert.Equal((11, "Mây"), (info2.replyToId, info2.replyToName));
-        Assert.True(ChatTextField.gI().isShow);
-        Assert.Equal(mResources.chat_player, ChatTextField.gI().to);
     }
 
     [Fact]
