@@ -1,5 +1,6 @@
 /// <summary>The game screen's state the overlays read: the wish-dragon scene's input freeze and menu,
-/// whether the world is painted, and the arena duel.</summary>
+/// whether the world is painted, the arena duel, the buttons the tutorial pointer points at, and the task's
+/// non-player character and map.</summary>
 public partial class GameScr
 {
     /// <summary>The wish-dragon scene is on, and it freezes input and the overlays.</summary>
@@ -10,4 +11,35 @@ public partial class GameScr
     public static bool isPaint = true;
     /// <summary>An arena duel is on (the chat bubble is hidden).</summary>
     public static bool isVS;
+
+    /// <summary>The menu button and the potion button's corner (where the tutorial pointer points).</summary>
+    public static Command? cmdMenu;
+    public static int xHP, yHP;
+    /// <summary>The edge arrow toward an off-screen target (the picture points down).</summary>
+    public static Image? arrow;
+
+    /// <summary>−1 without a task; 0 when the step is beyond the table; else the step's non-player template.</summary>
+    public static sbyte getTaskNpcId()
+    {
+        var task = Char.myCharz().taskMaint;
+        if (task == null) return -1;
+        return task.index >= 0 && task.index < tasks.Length ? tasks[task.index] : (sbyte)0;
+    }
+
+    /// <summary>−1 without a task (or a step beyond the table); else the step's map.</summary>
+    public static int getTaskMapId()
+    {
+        var task = Char.myCharz().taskMaint;
+        if (task == null || task.index < 0 || task.index >= mapTasks.Length) return -1;
+        return mapTasks[task.index];
+    }
+
+    /// <summary>The first non-player character of the map whose template is the task step's.</summary>
+    public static Npc? getNpcTask()
+    {
+        int id = getTaskNpcId();
+        for (int i = 0; i < vNpc.size(); i++)
+            if (vNpc.elementAt(i) is Npc n && n.templateId == id) return n;
+        return null;
+    }
 }

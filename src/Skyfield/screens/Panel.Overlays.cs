@@ -30,4 +30,15 @@ public partial class Panel
     }
 
     public void setTypeMessage() => type = TYPE_MESS;
+
+    // where the tutorial pointer points inside the panel
+    public int currentTabIndex;
+    /// <summary>Left edge of the first tab.</summary>
+    public int startTabPos;
+    /// <summary>The scrolling list area.</summary>
+    public int xScroll, yScroll, wScroll, hScroll;
+    /// <summary>The list's scroll offset, and the panel's slide offset (0 when it stands still).</summary>
+    public int cmy, cmx;
+    /// <summary>The panel's close button.</summary>
+    public Command? cmdClose;
 }
