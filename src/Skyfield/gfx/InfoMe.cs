@@ -110,8 +110,26 @@ public class InfoMe
         moveCamera();
         var shown = info.info;
         if (shown == null) return;
+        serveReply(shown);
         if (!isDone) follow(shown);
         updateDuration(shown);
+    }
+
+    /// <summary>The reply button shown with another character's chat line answers a tap.</summary>
+    private void serveReply(InfoItem shown)
+    {
+        var cmd = replyButton(shown);
+        if (cmd != null && mScreen.getCmdPointerLast(cmd)) cmd.performAction();
+    }
+
+    /// <summary>The reply button while a chat line is shown and the button has its place on screen; it
+    /// answers the line shown, which is the line the player taps.</summary>
+    private Command? replyButton(InfoItem? shown)
+    {
+        var cmd = cmdChat;
+        if (cmd == null || shown?.charInfo == null || cmd.y <= 0) return null;
+        cmd.p = shown;
+        return cmd;
     }
 
     private void updateIdle()
@@ -238,6 +256,7 @@ public class InfoMe
         g.setClip(0, 0, GameCanvas.w, GameCanvas.h);
         info.paint(g, cmx, cmy, dir);
         if (info.info != null && info.info.charInfo == null && info.infoWaitToShow.size() > 0) paintFigure(g);
+        if (info.infoWaitToShow.size() > 0) replyButton(info.info)?.paint(g);
         g.translate(-g.getTranslateX(), -g.getTranslateY());
     }
 

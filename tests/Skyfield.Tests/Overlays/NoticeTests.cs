@@ -179,6 +179,21 @@ public sealed class NoticeTests : IDisposable
     }
 
     [Fact]
+    public void a_tap_on_the_reply_button_answers_the_line_shown_even_when_newer_lines_wait()
+    {
+        var info2 = GameScr.info2;
+        info2.addInfoWithChar("chào", new Char { charID = 21, cName = "Mây" }, false);
+        info2.addInfoWithChar("sau", new Char { charID = 22, cName = "Gió" }, false);
+        var reply = info2.cmdChat!;
+        Assert.True(reply.y > 0);
+        Assert.Contains(kit.paint(g => info2.paint(g)), r => r.kind == DrawKind.Text && r.text == mResources.CHAT);
+        OverlayKit.press(reply.x + 3, reply.y + 3);
+        OverlayKit.release(reply.x + 3, reply.y + 3);
+        info2.update();
+        Assert.Equal(21, info2.replyToId);
+    }
+
+    [Fact]
     public void a_notice_draws_its_marked_up_rows_in_a_frame_with_its_tail()
     {
         info1.addInfo("|3|đỏ", 0);
@@ -222,7 +237,7 @@ public sealed class NoticeTests : IDisposable
         Assert.Equal((GameCanvas.w - info2.info.W / 2 - 60, info2.info.H + 10), (info2.cmtoX, info2.cmtoY));
         var frame = kit.paint(g => info2.paint(g));
         var texts = frame.Where(r => r.kind == DrawKind.Text).Select(r => r.text).ToArray();
-        Assert.Equal(new[] { "Mây", "đi săn không" }, texts);
+        Assert.Equal(new[] { "Mây", "đi săn không", mResources.CHAT }, texts);
         var bars = frame.Where(r => r.kind == DrawKind.FillRect && r.dh == 4).ToList();
         Assert.Equal(2, bars.Count);
         Assert.Equal(2f * (info2.info.W + 25), bars[0].dw);
