@@ -6,12 +6,13 @@ public static class ChatMessages
     /// <summary>Kinds of the large server message.</summary>
     public const sbyte BIG_CLOSE = 0, BIG_LINK = 1;
 
-    /// <summary>A line of the map chat: a bubble over the speaker and a line in the chat log.</summary>
+    /// <summary>A line of the map chat (the player's own lines come back too): a bubble over the speaker
+    /// and a line in the chat log.</summary>
     public static void chatMap(Char speaker, string text)
     {
         if (string.IsNullOrEmpty(text)) return;
         speaker.addInfo(text);
-        if (!speaker.me) Panel.addChatMessage(new InfoItem(text) { charInfo = speaker });
+        Panel.addChatMessage(new InfoItem(text) { charInfo = speaker });
     }
 
     /// <summary>World chat (92): string speaker name; string text; int speaker id. The line shows in the

@@ -191,7 +191,7 @@ public sealed class HandlerTests : IDisposable
         Assert.Same(other, logged.charInfo);
         receive(Cmd.CHAT_MAP, w => { w.writeInt(1); w.writeUTF("Tôi đây"); });
         Assert.Equal("Tôi đây", Char.myCharz().speechShown());
-        Assert.Equal(1, Panel.logChat.size());
+        Assert.Equal(new[] { "Tôi đây", "Có ai đi săn không?" }, Panel.logChat.OfType<InfoItem>().Select(i => i.s));
     }
 
     [Fact]
