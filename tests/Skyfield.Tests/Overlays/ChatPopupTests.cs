@@ -281,6 +281,29 @@ public sealed class ChatPopupTests : IDisposable
         Assert.Equal(2f * (20 + 1), texts[0].dy);
     }
 
+    [Theory]
+    [InlineData(3, 2, new[] { -20, 0, 20 }, new int[0], 2)]
+    [InlineData(4, 4, new[] { -30, -10, 10, 30 }, new int[0], 4)]
+    [InlineData(7, 6, new[] { -30, -10, 10, 30 }, new[] { -20, 0, 20 }, 6)]
+    [InlineData(9, 9, new[] { -40, -20, 0, 20, 40 }, new[] { -30, -10, 10, 30 }, 9)]
+    public void star_slots_sit_in_one_or_two_centred_rows_and_the_lower_row_turns_alternate_from_the_seventh(
+        int max, int filled, int[] upper, int[] lower, int drawnFilled)
+    {
+        Panel.imgMaxStar = Image.createImage(20, 20);
+        Panel.imgStar = Image.createImage(20, 20);
+        Panel.imgStar8 = Image.createImage(20, 20);
+        var p = new ChatPopup { cx = 100, cy = 50, ch = 80, sayWidth = 98, maxStarSlot = (sbyte)max, starSlot = (sbyte)filled };
+        var stars = kit.env.paintOf(DrawKind.Texture, g => p.paint(g));
+        int x = 100 + 50;
+        int tex(Image? i) => i!.texture is Skyfield.Platform.Headless.HeadlessTexture t ? t.id : -1;
+        var empty = stars.Where(r => r.textureId == tex(Panel.imgMaxStar)).Select(r => (int)(r.dx / 2 + 5) - x).ToList();
+        Assert.Equal(upper.Concat(lower), empty);
+        var full = stars.Where(r => r.textureId == tex(Panel.imgStar) || r.textureId == tex(Panel.imgStar8)).ToList();
+        Assert.Equal(drawnFilled, full.Count);
+        int alternates = stars.Count(r => r.textureId == tex(Panel.imgStar8));
+        Assert.Equal(Math.Max(0, filled - ChatPopup.numSlot), alternates);
+    }
+
     // ---- server message and its buttons ------------------------------------------------------------
 
     [Fact]

@@ -184,6 +184,44 @@ public sealed class HintTests : IDisposable
     }
 
     [Fact]
+    public void with_the_panel_open_the_steps_point_at_its_tabs_list_and_close_button()
+    {
+        var p = new Panel { isShow = true, startTabPos = 40, xScroll = 10, yScroll = 30, wScroll = 150, hScroll = 200 };
+        p.cmdClose = new Command("x", 1) { x = 160, y = 4 };
+        GameCanvas.panel = p;
+        onTask(0, 3);
+        p.currentTabIndex = 1;
+        Hint.hint();
+        Assert.Equal((50, 65, false), (Hint.x, Hint.y, Hint.isCamera));
+        p.currentTabIndex = 0;
+        Hint.hint();
+        Assert.Equal((85, 50), (Hint.x, Hint.y));
+        onTask(0, 4);
+        Hint.hint();
+        Assert.Equal((165, 9), (Hint.x, Hint.y));
+        onTask(2, 0);
+        TileMap.mapID = 21;
+        p.currentTabIndex = 2;
+        Hint.hint();
+        Assert.Equal((50, 65), (Hint.x, Hint.y));
+        Assert.False(Hint.isPaintz());
+        p.currentTabIndex = 0;
+        Hint.hint();
+        Assert.Equal((85, 30 + 200 - 10), (Hint.x, Hint.y));
+        Assert.True(Hint.isPaintz());
+    }
+
+    [Fact]
+    public void on_the_list_step_the_pointer_hides_while_the_list_is_scrolled_away()
+    {
+        GameCanvas.panel = new Panel { isShow = true, currentTabIndex = 0, cmy = 31 };
+        onTask(0, 3);
+        Assert.False(Hint.isPaintz());
+        GameCanvas.panel.cmy = 30;
+        Assert.True(Hint.isPaintz());
+    }
+
+    [Fact]
     public void a_single_tap_every_50_updates_moves_the_hand_up_and_back()
     {
         onTask(0, 0);
