@@ -172,7 +172,7 @@ public class T1 : mResources
         HOUR = "giờ";
         SECOND = "giây";
         MINUTE = "phút";
-        LEARN_SKILL = "Học kỹ năng";
+        LEARN_SKILL = "Bạn học được ";
         rank = "Hạng";
         active_point = "Điểm năng động";
         friend = "Bạn bè";
@@ -199,7 +199,7 @@ public class T1 : mResources
         hat_off = "Ẩn mũ";
         hat_on = "Hiện mũ";
         chest = "Rương đồ";
-        zone = "Khu vực";
+        zone = "Khu";
         map = "Bản đồ";
         item_receive2 = "Vật phẩm nhận được";
         item = "Vật phẩm";

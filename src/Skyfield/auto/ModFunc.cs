@@ -16,6 +16,8 @@ public class ModFunc
     public static Image?[] ticks = new Image?[20];
 
     public bool canUpdate;
+    /// <summary>The automation holds the player's focus: the automatic focus search leaves it alone.</summary>
+    public bool isLockFocus;
     /// <summary>The background music was set up (once per run).</summary>
     public static bool loadedMusic;
     public bool isHighFps;

@@ -58,7 +58,8 @@ internal static class CharMessages
         var r = m.reader();
         var ch = new Char { charID = r.readInt(), clanID = r.readInt() };
         if (ch.clanID == -2) ch.isCopy = true;
-        CharAppearance.read(m).applyTo(ch);
+        c.readCharInfo(ch, m);
+        ch.cBagEffect = isBagEffect(ch.bag) ? ch.bag : -1;
         sbyte teleport = r.readByte();
         if (teleport != 0 && teleport != 2 && ch.cy > 10) ch.teleportType = teleport;
         ch.isMonkey = r.readByte();
@@ -70,10 +71,20 @@ internal static class CharMessages
         ch.idEff_Set_Item = r.readByte();
         ch.idHat = r.readShort();
         ch.isTichXanh = r.readByte() == 1;
+        startAlive(ch);
         int old = GameScr.vCharInMap.indexOf(GameScr.findCharInMap(ch.charID));
         if (old >= 0) GameScr.vCharInMap.setElementAt(ch, old);
         else GameScr.vCharInMap.addElement(ch);
         attachSummon(ch);
+    }
+
+    /// <summary>A character that arrives with hit points stands (or falls to the ground) instead of starting
+    /// in the dying flight every new character is created in.</summary>
+    public static void startAlive(Char ch)
+    {
+        if (ch.cHP <= 0) return;
+        ch.isDie = false;
+        ch.statusMe = TileMap.tileTypeAt(ch.cx, ch.cy, TileMap.T_TOP) || TileMap.types == null ? Char.A_STAND : Char.A_FALL;
     }
 
     /// <summary>A summoned monster of the map whose owner is this character follows 40 pixels above it.</summary>

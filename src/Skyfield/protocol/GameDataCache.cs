@@ -273,6 +273,7 @@ public static class GameDataCache
             if (!ok) return false;
         }
         Part.loadParts();
+        SkillPaint.loadSkillPaints();
         return true;
     }
 

@@ -168,6 +168,7 @@ public static class LoginFlow
     {
         SmallImage.init();
         Part.loadParts();
+        SkillPaint.loadSkillPaints();
         SmallImage.loadBigRMS();
     }
 

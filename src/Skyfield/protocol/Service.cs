@@ -11,6 +11,10 @@ public partial class Service
     private static Service? instance;
     public static Service gI() => instance ??= new Service();
 
+    /// <summary>Makes <paramref name="service"/> the singleton (null: a new one on next use); tests give
+    /// one over recording sessions.</summary>
+    internal static void setInstance(Service? service) => instance = service;
+
     /// <summary>Where messages go: the main session, except inside a routed request.</summary>
     public ISession session;
     public readonly ISession mainSession;

@@ -1,7 +1,9 @@
 /// <summary>
-/// A character of the world: the player's own character, its pet fighters and the other players the
-/// server reports. The state the server messages write lives here; the per-frame movement, focus search
-/// and painting come with the character layer.
+/// A character of the world: the player's own character (<see cref="me"/>), its pet fighters and the
+/// other players the server reports. The player's movement is simulated here and reported to the
+/// server; other characters walk to the points the server sends. This file holds the state; the frame
+/// update, the state rules, the player's and the others' movement, focus, attacks, parts and painting
+/// are in the other Char files.
 /// </summary>
 public partial class Char : IMapObject
 {
@@ -10,6 +12,13 @@ public partial class Char : IMapObject
         A_RESETPOINT = 16;
     public const sbyte PK_NORMAL = 0, PK_PHE = 1, PK_BANG = 2, PK_THIDAU = 3, PK_LUYENTAP = 4, PK_TUDO = 5;
 
+    /// <summary>No duel or hunt partner.</summary>
+    public const int NO_ONE = -9999;
+
+    /// <summary>Half the body width and the height above the feet at which walls are probed, and the body
+    /// height used by the ceiling probes (60 in the transformed or fused form).</summary>
+    public const int BODY_HALF_W = 8, BODY_WALL_H = 12, BODY_H = 48, BODY_H_BIG = 60;
+
     public static bool isLoadingMap, ischangingMap, isLockKey, isManualFocus;
     public static bool isPaintAura = true, isPaintAura2 = true;
     public static ChatPopup? chatPopup;
@@ -17,6 +26,8 @@ public partial class Char : IMapObject
     public static short[][] Arr_Head_2Fr = [];
     /// <summary>The player's active timed items.</summary>
     public static MyVector vItemTime = new();
+    /// <summary>Head id to portrait (avatar) small image, both from the player's full load.</summary>
+    public static short[] idHead = [], idAvatar = [];
 
     private static Char? myChar, myPet, myPet2;
 
@@ -33,6 +44,9 @@ public partial class Char : IMapObject
         myPet2 = null;
     }
 
+    /// <summary>The village maps, where hunting another player does not count.</summary>
+    public static bool isLang() => TileMap.mapID is 1 or 10 or 17 or 22 or 27 or 32 or 38 or 43 or 48 or 72;
+
     // identity
     public bool me, cmtoChar;
     public int charID;
@@ -42,7 +56,10 @@ public partial class Char : IMapObject
     public sbyte cFlag, cTypePk, cPk, role;
     public int rank;
     public short cLevelPercent;
+    public string currStrLevel = "";
+    /// <summary>Index of the class in <c>GameScr.nClasss</c>, and the class itself.</summary>
     public int classIndex;
+    public NClass? nClass;
     public Clan? clan;
 
     // statistics
@@ -53,60 +70,110 @@ public partial class Char : IMapObject
     public int perCentMp = 100;
     public int killCount, maxKillCount;
     public int activePoint, sumonAttack, returnPointMap;
+    public int hpFrom1000TiemNang, mpFrom1000TiemNang, damFrom1000TiemNang, expForOneAdd;
+    public int tlDef, tlPst, tlNeDon, tlHutHp, tlHutMp, tileGiamPVLX, timeGiamPVLX;
+    public bool khangPVLX, isKhongLanh, wearingVoHinh, teleport;
+    /// <summary>HP shown by the bar over the character, catching up with <see cref="cHP"/>.</summary>
+    public long dHP;
+    public int twHp;
 
     // position and motion
-    public int cx = 24, cy = 24, cvx, cvy, cdir = 1, cspeed = 4;
+    public int cx = 24, cy = 24, cvx, cvy, cdir = 1, cspeed = 4, cBonusSpeed;
+    public int cw, ch, chw = BODY_HALF_W, chh = BODY_WALL_H;
     public int cp1, cp2, cp3, cf;
     public int cxSend, cySend, cdirSend = 1, cactFirst = 5;
     public int statusMe = A_DEADFLY, statusBeforeNothing;
+    public int cyStartFall, delayFall;
+    public int wt, ty, fy;
+    public bool wy;
+    public int cvyJump;
+    public bool isJump;
+    public int tick;
     public long lastUpdateTime;
     public int x_hint, y_hint;
-    public int shadowLife, shadowX;
+    public int xSd, ySd;
+    public int shadowLife, shadowX, shadowY;
     public MyVector vMovePoints = new();
     public MovePoint? currentMovePoint;
+    /// <summary>The command run when the player reaches its tap-move point.</summary>
+    public Command? endMovePointCommand;
+    /// <summary>A jump ordered by the server: [counter, x, y]; null for none.</summary>
+    public short[]? moveFast;
     public bool isSetPos;
-    public int xPos, yPos, typePos;
+    public int xPos, yPos, typePos, tpos;
     public int wdx, wdy;
 
     // looks
     public int head, body, leg, bag, wp;
     public int headTemp = -1, bodyTemp = -1, legTemp = -1, bagTemp = -1, wpTemp = -1;
+    public int headICON = -1, cH_new = 32;
     public bool isMask;
     public sbyte isMonkey;
     public bool isWaitMonkey;
     public int idAuraEff = -1, idEff_Set_Item = -1, idHat = -1;
     public int cBagEffect = -1;
-    public bool isNhapThe, isTichXanh;
+    public bool isNhapThe, isTichXanh, isFusion;
+    public int tFusion;
     public int eff5BuffHp, eff5BuffMp;
     public int idMount = -1;
+    public bool isHaveMount, isMountVip, isEventMount, isSpeacialMount, isStartMount, isMount, isEndMount;
+    public int idDanhHieu = -1;
+    public bool paintName = true, isShadown = true;
     /// <summary>The arrival teleport the character plays when it enters the map; 0 for none.</summary>
     public int teleportType;
     /// <summary>The last line the character said in the map chat.</summary>
     public string? chatText;
+    /// <summary>Timed effects on the character (<see cref="EffectChar"/>).</summary>
+    public MyVector vEff = new();
 
     // flags
     public bool isDie, meDead, isLockMove, isLockAttack, isInvisiblez, isHide, isMiniPet, isPet;
     public bool isTeleport, isUsePlane, telePortSkill, canFly = true, isAttack = true;
-    public bool isHaveMount;
+    public bool isCharge, isStandAndCharge, isFlyAndCharge;
+    public bool isFreez, stone, sleepEff, blindEff, protectEff, huytSao;
+    public int freezSeconds;
+    public bool isFlyUp, isOzmir, isGorumHold;
+    public int countOzmir;
     public int isInjure;
     public bool isInjureHp;
+    public int secondPower;
+    public long lastSecond;
+    public int indexUseSkill = -1;
+    public bool havePet;
+    public sbyte petStatus;
+
+    // hold
+    public bool holder;
+    public Char? charHold;
+    public Mob? mobHold;
+    public int holdEffID;
 
     // focus and attacks
     public Mob? mobFocus;
     public Char? charFocus;
     public Npc? npcFocus;
     public ItemMap? itemFocus;
+    public int timeFocusToMob;
     public Mob[] attMobs = [];
     public Char[] attChars = [];
-    public SkillPaint? skillPaint;
-    public int skillPaintType;
-    public MyVector vSkill = new();
+    public SkillPaint? skillPaint, skillPaintRandomPaint;
+    public int skillPaintType, indexSkill, sType, i0;
+    public bool hasSendAttack;
+    public MyVector vSkill = new(), vSkillFight = new();
     public Skill? myskill;
     public Mob? mobMe;
+    public int testCharId = NO_ONE, killCharId = NO_ONE;
+    /// <summary>The action id the server offered last for this character in the player menu.</summary>
+    public int menuSelect;
+
+    // inventories
+    public Item?[] arrItemBag = [], arrItemBox = [], arrItemBody = [];
+    public Item?[][] arrItemShop = [];
+    public Skill?[] arrPetSkill = [];
 
     // money
-    public long xu;
-    public int luong, luongKhoa, yen;
+    public long xu, xuInBox;
+    public int luong, luongKhoa, yen, gold_lock;
     public string xuStr = "0", luongStr = "0", luongKhoaStr = "0";
 
     // tasks and specials
@@ -124,31 +191,6 @@ public partial class Char : IMapObject
     public void stopMoving() => stop();
     public bool isInvisible() => isMiniPet;
 
-    /// <summary>Another character heads for (x, y): a point within 100 pixels across and 300 up or down is
-    /// queued and walked to; a farther one (or type 1) is reached at once, leaving an afterimage.</summary>
-    public void moveTo(int x, int y, int type)
-    {
-        int dx = x - cx, dy = y - cy;
-        if (type != 1 && Math.Abs(dx) <= 100 && Math.Abs(dy) <= 300)
-        {
-            int status = dx == 0 && dy == 0 ? 1 : dy == 0 ? 2 : dy < 0 ? 3 : 4;
-            vMovePoints.addElement(new MovePoint(x, y, status, Math.Sign(dx)));
-            if (statusMe != A_NOTHING) statusBeforeNothing = statusMe;
-            cp3 = 0;
-            statusMe = A_NOTHING;
-            return;
-        }
-        shadowLife = 10;
-        shadowX = cx;
-        cx = x;
-        cy = y;
-        vMovePoints.removeAllElements();
-        currentMovePoint = null;
-        cp3 = 0;
-        statusMe = A_NOTHING;
-        cf = 25;
-    }
-
     /// <summary>A placement ordered by the server, applied at the next update.</summary>
     public void setPos(int x, int y, int type)
     {
@@ -158,7 +200,7 @@ public partial class Char : IMapObject
         typePos = type;
     }
 
-    /// <summary>Starts dying towards (x, y).</summary>
+    /// <summary>Starts dying towards (x, y): the body is knocked there and then lies dead.</summary>
     public void startDie(int x, int y)
     {
         isDie = true;
@@ -171,6 +213,7 @@ public partial class Char : IMapObject
         statusMe = A_DEADFLY;
         vMovePoints.removeAllElements();
         currentMovePoint = null;
+        skillPaint = null;
     }
 
     /// <summary>A death the server ordered: the dying starts towards (x, y), remembered in
@@ -191,6 +234,7 @@ public partial class Char : IMapObject
         statusMe = A_STAND;
     }
 
+    /// <summary>Stops moving: velocities and move points dropped; a living body stands.</summary>
     public void stop()
     {
         cvx = cvy = 0;
@@ -204,6 +248,7 @@ public partial class Char : IMapObject
     {
         isInjure = 4;
         isInjureHp = true;
+        twHp = 0;
     }
 
     /// <summary>A hit: the hit points and energy drop by the damage (not below 0) and the character flinches.</summary>
@@ -212,13 +257,6 @@ public partial class Char : IMapObject
         cHP = Math.Max(0, cHP - Math.Max(0, dame));
         cMP = Math.Max(0, cMP - Math.Max(0, dameMp));
         doInjure();
-    }
-
-    /// <summary>Plays an attack animation in its ground (0) or air (1) form.</summary>
-    public void setSkillPaint(SkillPaint? paint, int type)
-    {
-        skillPaint = paint;
-        skillPaintType = type;
     }
 
     /// <summary>Rebuilds the money texts.</summary>
@@ -248,6 +286,15 @@ public partial class Char : IMapObject
     {
         for (int i = 0; i < vSkill.size(); i++)
             if (vSkill.elementAt(i) is Skill s && s.skillId == skillId) return s;
+        return null;
+    }
+
+    /// <summary>The learned skill of that kind; null when none.</summary>
+    public Skill? getSkill(SkillTemplate? template)
+    {
+        if (template == null) return null;
+        for (int i = 0; i < vSkill.size(); i++)
+            if (vSkill.elementAt(i) is Skill s && s.template?.id == template.id) return s;
         return null;
     }
 

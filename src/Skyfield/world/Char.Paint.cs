@@ -1,0 +1,100 @@
+/// <summary>Painting a character from its body parts: back, legs, body and head pieces chosen by the body
+/// frame <c>cf</c>, mirrored around the feet when it faces left, then its name and HP bar above the head.</summary>
+public partial class Char
+{
+    /// <summary>How far outside the camera's view a character is still painted.</summary>
+    public const int PAINT_MARGIN = 40;
+    /// <summary>Height above the feet where the name is drawn.</summary>
+    public const int NAME_ABOVE_FEET = 48;
+
+    /// <summary>True when the character is near enough to the camera's view to be drawn.</summary>
+    public bool isPaint() =>
+        cx >= GameScr.cmx - PAINT_MARGIN && cx <= GameScr.cmx + GameScr.gW + PAINT_MARGIN
+        && cy >= GameScr.cmy - PAINT_MARGIN && cy <= GameScr.cmy + GameScr.gH + 2 * PAINT_MARGIN;
+
+    public virtual void paint(mGraphics g)
+    {
+        if (isHide || statusMe == A_HIDE) return;
+        if (isOzmir)
+        {
+            paintCharBody(g, cx, cy, cdir, 23);
+            return;
+        }
+        if (isGorumHold || !isPaint() || !me && GameScr.notPaint) return;
+        if (TileMap.isInAirMap() && cy >= TileMap.pxh - 48 || isTeleport) return;
+        if (shadowLife > 0) paintCharBody(g, shadowX, cy, cdir, cf);
+        int y = cy + (statusMe == A_FLY ? fy / 4 : 0);
+        if (isShadown && TileMap.bong != null && statusMe != A_DEAD) paintShadow(g);
+        paintCharBody(g, cx, y, cdir, cf);
+        paintNameAndHp(g, y);
+    }
+
+    private void paintShadow(mGraphics g)
+    {
+        int gy = groundBelow();
+        if (gy < 0) return;
+        g.drawImage(TileMap.bong, cx, gy, mGraphics.VCENTER | mGraphics.HCENTER);
+    }
+
+    /// <summary>The top of the first ground tile at or below the feet, within three tiles; −1 when none.</summary>
+    private int groundBelow()
+    {
+        for (int d = 0; d <= 3 * TileMap.size; d += TileMap.size)
+            if (TileMap.tileTypeAt(cx, cy + d, TileMap.T_TOP)) return TileMap.tileYofPixel(cy + d);
+        return -1;
+    }
+
+    /// <summary>The body at (x, y) facing dir in frame f: back, legs, body, head.</summary>
+    public void paintCharBody(mGraphics g, int x, int y, int dir, int f)
+    {
+        int h = headTemp >= 0 ? headTemp : head, b = bodyTemp >= 0 ? bodyTemp : body, l = legTemp >= 0 ? legTemp : leg;
+        int bg = bagTemp >= 0 ? bagTemp : bag;
+        if (bg > 0 && bg < 200) paintPiece(g, bg, f is 7 or 8 or 12 or 13 ? 1 : 0, x, y, dir);
+        paintPiece(g, l, legPiece(f), x, y, dir);
+        paintPiece(g, b, bodyPiece(f), x, y, dir);
+        paintPiece(g, h, f == 23 || isInjure > 0 ? 1 : 0, x, y, dir);
+    }
+
+    /// <summary>The body piece for a body frame: frames 0 … 16 are pieces, the hurt frame shows the hurt
+    /// piece, the charge frame the attack pose, the held-in-the-air frame a flying one.</summary>
+    public static int bodyPiece(int f) => f switch
+    {
+        >= 0 and <= 16 => f,
+        17 => 16,
+        23 => 14,
+        31 => 13,
+        _ => 0,
+    };
+
+    /// <summary>The leg piece for a body frame: frames 0 … 13 are pieces.</summary>
+    public static int legPiece(int f) => f switch
+    {
+        >= 0 and <= 13 => f,
+        14 or 16 => 11,
+        15 or 31 => 13,
+        17 => 8,
+        23 => 1,
+        _ => 0,
+    };
+
+    private static void paintPiece(mGraphics g, int partId, int piece, int x, int y, int dir)
+    {
+        var pi = Part.get(partId)?.pi;
+        if (pi == null || pi.Length == 0) return;
+        var p = pi[piece < pi.Length ? piece : 0];
+        if (p == null) return;
+        if (dir >= 0) SmallImage.drawSmallImage(g, p.id, x + p.dx, y + p.dy, mGraphics.TRANS_NONE, mGraphics.TOP | mGraphics.LEFT);
+        else SmallImage.drawSmallImage(g, p.id, x - p.dx, y + p.dy, mGraphics.TRANS_MIRROR, mGraphics.TOP | mGraphics.RIGHT);
+    }
+
+    private void paintNameAndHp(mGraphics g, int y)
+    {
+        if (!paintName || me && statusMe == A_DEAD) return;
+        int top = y - NAME_ABOVE_FEET;
+        if (cName.Length > 0 && !me) mFont.tahoma_7b_white.drawString(g, cName, cx, top - 10, mFont.CENTER);
+        if (me || cHPFull <= 0) return;
+        int w = 24, fill = (int)Math.Clamp(dHP * w / cHPFull, 0, w);
+        g.fillRect(cx - w / 2, top, w, 3, 0x000000, 0.6f);
+        g.fillRect(cx - w / 2, top, fill, 3, 0xE02020, 1f);
+    }
+}
