@@ -74,4 +74,26 @@ public class ClientReadsServerCharacterTests
         feed(Packets.playerRemove(4444));
         Assert.Null(GameScr.findCharInMap(4444));
     }
+
+    [Fact]
+    public void a_fight_seen_by_the_client_hit_points_death_with_a_drop_and_the_pick_up()
+    {
+        loadGroups();
+        var mobClient = WorldKit.addMob(300, FallbackWorld.GroundY, 60, 60);
+        var w = new World(defs, 1, 50, ServerLog.silent());
+        var p = newPlayer(WorldKit.ME, "Chiến binh", 0);
+        w.join(p);
+        w.movement.teleport(p, 1, (300, FallbackWorld.GroundY));
+        var mob = p.zone!.mobs[0];
+        mob.hp = 40;
+        feed(Packets.mobHp(mob, 20, false));
+        Assert.Equal(40, mobClient.hp);
+        var gold = new GroundItem { id = 5, templateId = FallbackWorld.Gold, quantity = 77, x = 310, y = FallbackWorld.GroundY, ownerId = p.charId };
+        mob.hp = 0;
+        feed(Packets.npcDie(mob, 40, true, new List<GroundItem> { gold }));
+        Assert.Contains(GameScr.vItemMap.OfType<ItemMap>(), i => i.itemMapID == 5 && i.template.id == FallbackWorld.Gold);
+        long xu = WorldKit.me.xu;
+        feed(Packets.itemMapMyPick(gold, defs.items[FallbackWorld.Gold], "Bạn nhặt được 77 vàng"));
+        Assert.Equal(xu + 77, WorldKit.me.xu);
+    }
 }
