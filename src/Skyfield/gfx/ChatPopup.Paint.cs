@@ -12,9 +12,18 @@ public partial class ChatPopup
 
     private static void cancelTranslation(mGraphics g) => g.translate(-g.getTranslateX(), -g.getTranslateY());
 
+    /// <summary>Draws the box; the caller's translation and clip are as they were afterwards (the world's
+    /// effect list paints pop-ups with the camera translation in force).</summary>
     public override void paint(mGraphics g)
     {
         if (frozen()) return;
+        var state = GraphicsState.save(g);
+        try { paintBox(g); }
+        finally { state.restore(g); }
+    }
+
+    private void paintBox(mGraphics g)
+    {
         cancelTranslation(g);
         if ((cx < 1 || cy < 1) && !panelShown()) return;
         PopUp.paintPopUp(g, cx, cy, sayWidth + 2, ch, 0xFFFFFF, false);

@@ -8,6 +8,7 @@ public partial class Info
     public void paint(mGraphics g, int x, int y, int dir)
     {
         if (infoWaitToShow.size() == 0) return;
+        var state = GraphicsState.save(g);
         g.translate(x, y);
         try
         {
@@ -17,7 +18,7 @@ public partial class Info
                 else paintPlain(g, dir);
             }
         }
-        finally { g.translate(-x, -y); }
+        finally { state.restore(g); }
     }
 
     private void paintPlain(mGraphics g, int dir)

@@ -263,6 +263,23 @@ public sealed class ChatPopupTests : IDisposable
     }
 
     [Fact]
+    public void a_box_drawn_among_the_worlds_effects_leaves_the_camera_translation_as_it_was()
+    {
+        var p = ChatPopup.addChatPopup("Chào bạn nhé", 100, null);
+        OverlayKit.updates(p, 1);
+        var frame = kit.paint(g =>
+        {
+            g.translate(-300, -40);
+            p.paint(g);
+            g.fillRect(310, 50, 4, 4);
+        });
+        var dot = frame.Last(r => r.kind == DrawKind.FillRect);
+        Assert.Equal((20f, 20f), (dot.dx, dot.dy));
+        var text = frame.First(r => r.kind == DrawKind.Text);
+        Assert.True(text.dx > 0 && text.dy > 2 * (300 - p.ch - 20));
+    }
+
+    [Fact]
     public void nothing_is_drawn_while_the_wish_dragon_freezes_the_screen()
     {
         var p = ChatPopup.addChatPopup("Chào bạn nhé", 100, null);
