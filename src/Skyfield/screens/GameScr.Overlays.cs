@@ -42,4 +42,28 @@ public partial class GameScr
             if (vNpc.elementAt(i) is Npc n && n.templateId == id) return n;
         return null;
     }
+
+    /// <summary>The speech bubbles of the map's non-player characters, the other characters and the player
+    /// count their time (once per update).</summary>
+    public static void updateSpeechBubbles()
+    {
+        forEachSpeaker(c => c.updateChatInfo());
+    }
+
+    /// <summary>The speech bubbles above their speakers, in world coordinates (the camera translation in
+    /// force): non-player characters, other characters, then the player.</summary>
+    public static void paintSpeechBubbles(mGraphics g)
+    {
+        forEachSpeaker(c => c.paintChatInfo(g));
+    }
+
+    private static void forEachSpeaker(Action<Char> act)
+    {
+        for (int i = 0; i < vNpc.size(); i++)
+            if (vNpc.elementAt(i) is Char n && n.chatInfo != null) act(n);
+        for (int i = 0; i < vCharInMap.size(); i++)
+            if (vCharInMap.elementAt(i) is Char c && c.chatInfo != null) act(c);
+        var me = Char.myCharz();
+        if (me.chatInfo != null) act(me);
+    }
 }

@@ -221,6 +221,21 @@ public sealed class HandlerTests : IDisposable
     }
 
     [Fact]
+    public void the_game_screen_draws_every_speakers_bubble_and_counts_their_time()
+    {
+        var npc = placeNpc(6, 0);
+        var other = new Char { charID = 8, cx = 300, cy = 200 };
+        GameScr.vCharInMap.addElement(other);
+        npc.addInfo("một");
+        other.addInfo("hai");
+        Char.myCharz().addInfo("ba");
+        var texts = kit.texts(g => GameScr.paintSpeechBubbles(g)).Select(t => t.text);
+        Assert.Equal(new[] { "một", "hai", "ba" }, texts);
+        for (int i = 0; i < Info.MIN_SPEED; i++) GameScr.updateSpeechBubbles();
+        Assert.Empty(kit.texts(g => GameScr.paintSpeechBubbles(g)));
+    }
+
+    [Fact]
     public void a_world_chat_line_shows_in_the_chat_box_with_its_speakers_name()
     {
         receive(Cmd.CHAT_THEGIOI_SERVER, w => { w.writeUTF("Gió"); w.writeUTF("Bán ngọc rẻ"); w.writeInt(77); });
