@@ -57,7 +57,7 @@ public partial class Controller
     public virtual void onPlayerVsPlayer(sbyte kind, int a, int b, string text) { }
     public virtual void onPlayerMenu(int charId, long power, string text) { }
     /// <summary>A chat line of a character (or the player) in the map chat.</summary>
-    public virtual void onChatMap(Char speaker, string text) { }
+    public virtual void onChatMap(Char speaker, string text) => ChatMessages.chatMap(speaker, text);
     public virtual void onMoveFast(Message msg) { }
     public virtual void onSkillNotFocus(Message msg) { }
     public virtual void onCuuSat(Message msg) { }
@@ -70,7 +70,7 @@ public partial class Controller
     // ---- monsters, bosses and non-player characters -------------------------------------------------
 
     public virtual void onMobCapcha(Message msg) { }
-    public virtual void onNpcChat(short npcId, string text) { }
+    public virtual void onNpcChat(short npcId, string text) => ChatMessages.npcChat(npcId, text);
     public virtual void onDuahau(short npcId, int[] values, sbyte status, int value) { }
     public virtual void onBossSkill(int charId, sbyte skill, short x, short y, (int charId, int damage)[] targets) { }
     public virtual void onGorum(sbyte percent) { }
@@ -88,13 +88,13 @@ public partial class Controller
     // ---- screens, panels and notices --------------------------------------------------------------------
 
     public virtual void onChatVip(string text) { }
-    public virtual void onWorldChat(Message msg) { }
+    public virtual void onWorldChat(Message msg) => ChatMessages.worldChat(msg);
     /// <summary>Hunt-all is on: the dialog closes and the automation's action runs instead of the message.</summary>
     public virtual void onBigMessageWhileHunting() { }
     /// <summary>A big chat pop-up; for kinds other than 0 the command captions are still unread in <paramref name="msg"/>.</summary>
-    public virtual void onBigMessage(short avatar, string text, sbyte kind, Message msg) { }
+    public virtual void onBigMessage(short avatar, string text, sbyte kind, Message msg) => ChatMessages.bigMessage(avatar, text, kind, msg);
     public virtual void onItemRequest(sbyte a, sbyte b, sbyte c, string text) { }
-    public virtual void onNpcMenu(Message msg) { }
+    public virtual void onNpcMenu(Message msg) => NpcDialogHandlers.read(this, msg);
     public virtual void onTextBox(Message msg) { }
     public virtual void onAlertMessage(Message msg) { }
     public virtual void onGameInfo(Message msg) { }

@@ -43,6 +43,8 @@ public partial class Mob : IMapObject
     public int body = -1;
     /// <summary>The boss aura, −1 none.</summary>
     public int typeSuperEff = -1;
+    /// <summary>The tutorial pointer points at this monster.</summary>
+    public bool isHintFocus;
 
     public int[] stand = { 0, 0, 0, 0, 0, 0, 0, 0, 1, 1, 1, 1 };
     public int[] move = { 1, 1, 1, 1, 2, 2, 2, 2, 3, 3, 3, 3, 2, 2, 2 };

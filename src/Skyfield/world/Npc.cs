@@ -19,15 +19,16 @@ public class Npc : Char
     public short idAura = -1;
     /// <summary>True while a task marker is attached to it.</summary>
     public bool isTaskMarked;
+    /// <summary>Small-image id of the portrait shown beside its dialogue.</summary>
     public int avatar;
 
     public Npc(int npcId, int status, int x, int y, int templateId, int avatar)
     {
         this.npcId = npcId;
+        this.avatar = avatar;
         statusMe = status;
         cx = x;
         cy = y;
-        this.avatar = avatar;
         template = templateId >= 0 && templateId < arrNpcTemplate.Length ? arrNpcTemplate[templateId] : null;
         template ??= new NpcTemplate { npcTemplateId = templateId };
         cName = template.name;
