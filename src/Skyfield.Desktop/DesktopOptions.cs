@@ -22,6 +22,8 @@ public sealed class DesktopOptions
     public string? character;
     public bool create;
     public string? traceFile;
+    /// <summary>Key and pointer events replayed at their frames (docs/input-scripts.md).</summary>
+    public string? inputFile;
 
     public static readonly List<DesktopOption> table =
     [
@@ -55,6 +57,8 @@ public sealed class DesktopOptions
         new("--create", null, "create the --character when the account does not have it", (o, _) => { o.create = true; return null; }),
         new("--trace", "FILE", "write one line per message, both directions, to FILE (passwords masked)", (o, v) =>
             (o.traceFile = fullPath(v)) is null ? "--trace needs a file" : null),
+        new("--input", "FILE", "replay the key and pointer events of FILE at their frames (docs/input-scripts.md)", (o, v) =>
+            (o.inputFile = fullPath(v)) is null ? "--input needs a file" : null),
         new("--help", null, "this text", (o, _) => { o.help = true; return null; }),
     ];
 

@@ -42,6 +42,12 @@ public static class Program
             BuiltInServers.useOnly("127.0.0.1", local.port);
 
         var platform = createPlatform(o, package, dataDir, log);
+        if (o.inputFile is not null)
+        {
+            var replay = withReplay(platform, o.inputFile, log);
+            if (replay is null) return 2;
+            platform = replay;
+        }
         Plat.current = platform;
         if (!startScriptedLogin(o, log)) return 2;
         try
@@ -55,6 +61,25 @@ public static class Program
             local?.stop(TimeSpan.FromSeconds(10));
         }
         return 0;
+    }
+
+    /// <summary>--input: the platform with the script's events added to its input; null (the reason
+    /// printed) when the file cannot be read or is not a valid script.</summary>
+    private static IPlatform? withReplay(IPlatform platform, string path, ILog log)
+    {
+        InputScript script;
+        try
+        {
+            script = InputScript.load(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            Console.Error.WriteLine("--input " + path + ": " + e.Message);
+            return null;
+        }
+        log.log(LogLevel.Line, "Input script: " + script.entries.Count + " events from " + path);
+        var input = new ReplayInput(platform.input, script, () => platform.host.frameCount, ScriptConditions.holds, () => mGraphics.zoomLevel);
+        return new ReplayPlatform(platform, input);
     }
 
     /// <summary>--account and its companions: the front door runs by itself. The options need an account.</summary>

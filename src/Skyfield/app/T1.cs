@@ -199,7 +199,7 @@ public class T1 : mResources
         hat_off = "Ẩn mũ";
         hat_on = "Hiện mũ";
         chest = "Rương đồ";
-        zone = "Khu vực";
+        zone = "Khu";
         map = "Bản đồ";
         item_receive2 = "Vật phẩm nhận được";
         item = "Vật phẩm";
