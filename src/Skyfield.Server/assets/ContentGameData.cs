@@ -84,12 +84,26 @@ public sealed class ContentGameData : IGameData
         return m;
     }
 
+    /// <summary>A data table of the package's bank (bank/data/{name}), which matches the atlases the package
+    /// holds; null when there is none (the world's own table is sent then).</summary>
+    private sbyte[]? bank(string name) => signed(file(Path.Combine("bank", "data", name)));
+
+    /// <summary>A file of the package by a relative path built from fixed names and checked numbers; null when absent.</summary>
+    private byte[]? file(string relative)
+    {
+        if (package == null) return null;
+        string path = Path.Combine(package, relative);
+        try { return File.Exists(path) ? File.ReadAllBytes(path) : null; }
+        catch (Exception e) { log.warn($"package file {relative} cannot be read: {e.Message}"); return null; }
+    }
+
     private Message buildData(out sbyte version)
     {
         var tables = new[]
         {
-            C.GameDataTables.Darts(w), C.GameDataTables.Arrows(w), C.GameDataTables.ServerEffects(w),
-            C.GameDataTables.SmallImages(w), C.GameDataTables.Parts(w), C.GameDataTables.SkillPaints(w),
+            bank("KV_dart") ?? C.GameDataTables.Darts(w), bank("KV_arrow") ?? C.GameDataTables.Arrows(w),
+            bank("KV_effect") ?? C.GameDataTables.ServerEffects(w), bank("KV_image") ?? C.GameDataTables.SmallImages(w),
+            bank("KV_part") ?? C.GameDataTables.Parts(w), bank("KV_skill") ?? C.GameDataTables.SkillPaints(w),
         };
         version = versionOf(tables);
         var m = new Message(Cmd.UPDATE_DATA);
@@ -350,6 +364,7 @@ public sealed class ContentGameData : IGameData
         var sprite = C.GameDataTables.MobSprite(w, templateId);
         if (sprite == null) return null;
         var (format, anim, dataType, bossFrames) = sprite.Value;
+        if (format == 0 && signed(file(Path.Combine("bank", "mob", templateId.ToString()))) is { } drawn) anim = drawn;
         var m = new Message(Cmd.REQUEST_NPCTEMPLATE);
         var o = m.writer();
         o.writeByte(templateId);
@@ -363,7 +378,8 @@ public sealed class ContentGameData : IGameData
 
     public Message? effectData(int id, int zoom) => cached($"e{id}@{zoom}", () =>
     {
-        var anim = C.GameDataTables.EffectData(w, id);
+        var anim = id < 0 ? null : signed(file(Path.Combine("res", "x" + Math.Clamp(zoom, 1, 4), "effectdata", id.ToString(), "data")))
+            ?? C.GameDataTables.EffectData(w, id);
         if (anim == null) return null;
         var m = new Message(Cmd.GET_EFFDATA);
         var o = m.writer();

@@ -207,4 +207,29 @@ public class ContentWorldTests
         }
         finally { Directory.Delete(pkg, true); }
     }
+
+    [Fact]
+    public void the_generated_bank_agrees_with_what_the_server_sends()
+    {
+        string pkg = PackageLocator.Require();
+        var w = WorldLoader.LoadEmbedded();
+        var data = ContentWorld.tryLoad(new ServerOptions { packageDir = pkg }, ServerLog.silent())!.Value.Item2;
+        var sent = new Message(Cmd.UPDATE_DATA, data.dataGroup().getData()!);
+        sent.reader().readByte();
+        var tables = new[] { "KV_dart", "KV_arrow", "KV_effect", "KV_image", "KV_part", "KV_skill" }
+            .ToDictionary(n => n, _ => ByteArrays.readByteArray(sent.reader()));
+        foreach (var file in Directory.GetFiles(Path.Combine(pkg, "bank", "data")))
+            Assert.Equal(File.ReadAllBytes(file), (byte[])(object)tables[Path.GetFileName(file)]);
+        foreach (var mob in w.MobTemplates.Take(12))
+        {
+            var r = read(data.mobTemplate(mob.Id, 2));
+            Assert.Equal(mob.Id, r.readUnsignedByte());
+            r.readByte();
+            var anim = ByteArrays.readByteArray(r);
+            string bankFile = Path.Combine(pkg, "bank", "mob", mob.Id.ToString());
+            if (File.Exists(bankFile)) Assert.Equal(File.ReadAllBytes(bankFile), (byte[])(object)anim);
+            Assert.True(ByteArrays.readByteArray(r).Length > 8, $"monster {mob.Id} has its picture");
+        }
+        Assert.NotNull(data.icon(32222, 2));
+    }
 }

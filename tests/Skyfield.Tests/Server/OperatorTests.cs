@@ -49,6 +49,27 @@ public class OperatorTests
     }
 
     [Fact]
+    public async Task a_broken_world_definition_is_reported_and_the_built_in_world_runs()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "skyfield-broken-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "content"));
+        foreach (var n in Skyfield.Content.ContentFiles.Names)
+            File.WriteAllText(Path.Combine(dir, "content", n), Skyfield.Content.ContentFiles.ReadEmbedded(n));
+        File.WriteAllText(Path.Combine(dir, "content", "maps.json"), "{ \"maps\": [ { \"id\": 0, ");
+        try
+        {
+            await using var f = new ServerFixture(configure: o => { o.world = null; o.contentRoot = dir; });
+            Assert.Contains(f.problems, l => l.Contains(" ERROR ") && l.Contains("world definition"));
+            Assert.Equal(Skyfield.Server.Assets.FallbackWorld.nameOf(84), f.server.world.defs.mapName(84));
+            using var c = f.client();
+            c.register("fallback", "pw");
+            c.waitFor(Cmd.DIALOG_MESSAGE);
+            c.enterWorld("fallback", "pw", "Fallback");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public async Task stopping_saves_every_character_in_the_world()
     {
         var f = new ServerFixture();
