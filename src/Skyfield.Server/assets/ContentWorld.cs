@@ -157,7 +157,7 @@ public static class ContentWorld
     /// <summary>An NPC menu of the world definition as the server runs it.</summary>
     public static MenuDef convert(C.MenuDef m)
     {
-        var menu = new MenuDef { text = m.Text };
+        var menu = new MenuDef { text = m.Text, keep = m.Keep };
         foreach (var e in m.Entries) menu.entries.Add(entry(e));
         return menu;
     }

@@ -29,19 +29,30 @@ public class ContentWorldTests
     private static void place(ServerWorld.World w, ServerWorld.Player p, int mapId) =>
         w.movement.teleport(p, mapId, w.movement.spawnPoint(w.defs.maps[mapId]));
 
-    /// <summary>What the travel automation confirms: an entry whose caption names a group of targets, else
-    /// the link's own entries.</summary>
-    private static IEnumerable<int> entriesFor(ServerWorld.MenuDef? top, int target, int[] info)
+    /// <summary>The captions of the last menu the world showed the player, or <paramref name="before"/>.</summary>
+    private static IReadOnlyList<string>? lastMenu(Recorder link, IReadOnlyList<string>? before)
     {
-        var captions = top?.entries.Select(e => e.caption.Trim().ToLowerInvariant()).ToList() ?? new List<string>();
-        for (int i = 0; i < captions.Count; i++)
+        for (int i = link.sent.Count - 1; i >= 0; i--)
+            if (link.sent[i].command is Cmd.OPEN_UI_CONFIRM or Cmd.OPEN_UI_MENU)
+                return NpcDialogMessages.read(link.sent[i].command, new myReader(link.sent[i].getData()!))!.captions;
+        return before;
+    }
+
+    /// <summary>The travel automation at an NPC link, against the server's dialogs: each attempt opens the NPC's menu
+    /// and confirms what it picks from the menu its widget held before (the answer to this attempt's request comes
+    /// later), until the player leaves the map. The attempts made, or −1 when the player is still there.</summary>
+    private static int takeNpcLink(ServerWorld.World w, ServerWorld.Player p, Recorder link, RouteLink l, IReadOnlyList<string>? widget)
+    {
+        int npc = l.Info[0];
+        for (int attempt = 1; attempt <= RouteCheck.MaxAttempts; attempt++)
         {
-            string c = captions[i];
-            if ((c.Contains("võ thuật") && target == 129) || (c.Contains("tương lai") && target is >= 92 and <= 103) ||
-                (c.Contains("ostrav") && target is >= 131 and <= 133) || (c.Contains("thực vật") && target is >= 161 and <= 164))
-                return new[] { i };
+            link.sent.Clear();
+            w.dialogs.openMenu(p, npc);
+            foreach (int e in MenuPick.Choose(widget, l.To, l.Info).confirms) w.dialogs.confirm(p, npc, e);
+            if (p.zone!.map.id != l.From) return attempt;
+            widget = lastMenu(link, widget);
         }
-        return info.Skip(1);
+        return -1;
     }
 
     [Theory]
@@ -51,12 +62,10 @@ public class ContentWorldTests
     public void every_link_of_the_travel_planner_is_walkable(int race)
     {
         var graph = RouteGraph.Build(race, 40);
-        var (w, p, _) = newWorld(race, 40);
+        var (w, p, recorder) = newWorld(race, 40);
         var failures = new List<string>();
         foreach (var link in graph.Links.Values.SelectMany(l => l).Where(l => w.defs.maps.ContainsKey(l.From)))
         {
-            // Both 80 -> 131 and 80 -> 160 name entry 0 of NPC 60; the world gives entry 0 to 131 (docs/departures.md).
-            if (link.From == 80 && link.To == 160 && link.Kind == RouteLinkKind.NpcMenu) continue;
             place(w, p, link.From);
             var map = p.zone!.map;
             if (link.Kind == RouteLinkKind.AutoWaypoint)
@@ -79,14 +88,41 @@ public class ContentWorldTests
                 }
                 var placed = p.zone!.findNpc(npc);
                 if (placed == null) { failures.Add($"{link.Source}: no NPC {npc} on map {link.From}"); continue; }
-                w.dialogs.openMenu(p, npc);
-                foreach (int e in entriesFor(placed.menu, link.To, link.Info)) w.dialogs.confirm(p, npc, e);
+                if (takeNpcLink(w, p, recorder, link, null) < 0) failures.Add($"{link.Source}: stuck at NPC {npc} on map {link.From}");
             }
             else continue;
             if (p.zone!.map.id != link.To)
                 failures.Add($"{link.Source}: {link.Kind} {link.From} -> {link.To} [{string.Join(",", link.Info)}] ended on {p.zone.map.id}");
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    [Theory]
+    [InlineData(160, 2)]
+    [InlineData(131, 2)]
+    public void the_meteor_gate_captain_asks_first_then_sends_each_ship_where_the_planner_expects(int target, int attempts)
+    {
+        var (w, p, link) = newWorld(1, 0);
+        place(w, p, 80);
+        var l = RouteGraph.Build(1, 0).LinkBetween(80, target)!;
+        Assert.Equal(new[] { 60, 0 }, l.Info);
+        Assert.Equal(attempts, takeNpcLink(w, p, link, l, null));
+        Assert.Equal(target, p.zone!.map.id);
+        // a player who closed the question and talks to the captain again is asked it again; "Thôi" ends it
+        place(w, p, 80);
+        link.sent.Clear();
+        w.dialogs.openMenu(p, 60);
+        w.dialogs.confirm(p, 60, 0);
+        var question = lastMenu(link, null)!;
+        Assert.Contains(question, c => c.ToLowerInvariant().Contains("ostrav"));
+        link.sent.Clear();
+        w.dialogs.openMenu(p, 60);
+        Assert.Equal(question, lastMenu(link, null));
+        w.dialogs.confirm(p, 60, question.Count - 1);
+        link.sent.Clear();
+        w.dialogs.openMenu(p, 60);
+        Assert.NotEqual(question, lastMenu(link, null));
+        Assert.Equal(80, p.zone!.map.id);
     }
 
     [Fact]
