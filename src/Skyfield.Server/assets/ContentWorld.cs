@@ -22,7 +22,7 @@ public static class ContentWorld
         }
         else w = C.WorldLoader.LoadEmbedded();
         var defs = build(w);
-        string? package = options.packageDir ?? C.PackageLocator.Find();
+        string? package = options.packageDir is { } given ? (given.Length == 0 ? null : given) : C.PackageLocator.Find();
         if (package == null) log.warn("no generated package found: pictures are not served (clients keep placeholders)");
         return (defs, new ContentGameData(w, defs, package, log));
     }

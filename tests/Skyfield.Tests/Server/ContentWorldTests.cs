@@ -244,28 +244,73 @@ public class ContentWorldTests
         finally { Directory.Delete(pkg, true); }
     }
 
+    /// <summary>The six tables of an <c>UPDATE_DATA</c> message, as the client's cache stores them.</summary>
+    private static Dictionary<string, sbyte[]> tablesOf(Message dataGroup)
+    {
+        var sent = new Message(Cmd.UPDATE_DATA, dataGroup.getData()!);
+        sent.reader().readByte();
+        var tables = GameDataCache.DATA_TABLES.ToDictionary(n => n, _ => ByteArrays.readByteArray(sent.reader())!);
+        Assert.Equal(0, sent.reader().available());
+        return tables;
+    }
+
     [Fact]
-    public void the_generated_bank_agrees_with_what_the_server_sends()
+    public void the_data_the_server_makes_from_the_definition_is_what_the_generator_wrote()
     {
         string pkg = PackageLocator.Require();
         var w = WorldLoader.LoadEmbedded();
-        var data = ContentWorld.tryLoad(new ServerOptions { packageDir = pkg }, ServerLog.silent())!.Value.Item2;
-        var sent = new Message(Cmd.UPDATE_DATA, data.dataGroup().getData()!);
-        sent.reader().readByte();
-        var tables = new[] { "KV_dart", "KV_arrow", "KV_effect", "KV_image", "KV_part", "KV_skill" }
-            .ToDictionary(n => n, _ => ByteArrays.readByteArray(sent.reader()));
-        foreach (var file in Directory.GetFiles(Path.Combine(pkg, "bank", "data")))
-            Assert.Equal(File.ReadAllBytes(file), (byte[])(object)tables[Path.GetFileName(file)]);
-        foreach (var mob in w.MobTemplates.Take(12))
+        // the server without any package: every byte it sends comes from the definition alone
+        var data = ContentWorld.tryLoad(new ServerOptions { packageDir = "" }, ServerLog.silent())!.Value.Item2;
+        var tables = tablesOf(data.dataGroup());
+        foreach (var name in GameDataCache.DATA_TABLES)
+        {
+            var bank = File.ReadAllBytes(Path.Combine(pkg, "bank", "data", name));
+            Assert.True(bank.AsSpan().SequenceEqual((byte[])(object)tables[name]), $"{name}: the bank has {bank.Length} bytes, the server sends {tables[name].Length}");
+        }
+        var catalogue = SmallImageTable.read(new myReader(tables["KV_image"]));
+        Assert.True(catalogue.complete, catalogue.error);
+        Assert.Equal(w.SmallImages.Where(s => s.Id < GameDataTables.FirstLooseImage).Max(s => s.Id) + 1, catalogue.entries.Count);
+        foreach (var mob in w.MobTemplates)
         {
             var r = read(data.mobTemplate(mob.Id, 2));
             Assert.Equal(mob.Id, r.readUnsignedByte());
-            r.readByte();
-            var anim = ByteArrays.readByteArray(r);
+            bool plain = r.readByte() == 0;
+            var anim = (byte[])(object)ByteArrays.readByteArray(r)!;
             string bankFile = Path.Combine(pkg, "bank", "mob", mob.Id.ToString());
-            if (File.Exists(bankFile)) Assert.Equal(File.ReadAllBytes(bankFile), (byte[])(object)anim);
-            Assert.True(ByteArrays.readByteArray(r).Length > 8, $"monster {mob.Id} has its picture");
+            if (plain) Assert.True(File.ReadAllBytes(bankFile).AsSpan().SequenceEqual(anim), $"monster {mob.Id}");
         }
-        Assert.NotNull(data.icon(32222, 2));
+        foreach (var sheet in w.EffectSheets)
+        {
+            var r = read(data.effectData(sheet.Id, 2));
+            Assert.Equal(sheet.Id, r.readShort());
+            var anim = (byte[])(object)ByteArrays.readByteArray(r)!;
+            Assert.True(File.ReadAllBytes(Path.Combine(pkg, "res", "x2", "effectdata", sheet.Id.ToString(), "data")).AsSpan().SequenceEqual(anim), $"effect data {sheet.Id}");
+        }
+        // and the server running on that package finds nothing stale, and still serves its pictures
+        var withPackage = (ContentGameData)ContentWorld.tryLoad(new ServerOptions { packageDir = pkg }, ServerLog.silent())!.Value.Item2;
+        Assert.Empty(withPackage.StalePackageFiles());
+        var picture = read(withPackage.mobTemplate(w.MobTemplates[0].Id, 2));
+        picture.readByte();
+        picture.readByte();
+        ByteArrays.readByteArray(picture);
+        Assert.True(ByteArrays.readByteArray(picture)!.Length > 8);
+    }
+
+    [Fact]
+    public void a_package_from_another_definition_is_reported_and_the_definitions_tables_are_still_sent()
+    {
+        string pkg = Path.Combine(Path.GetTempPath(), "skyfield-stale-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(pkg, "bank", "data"));
+            File.WriteAllBytes(Path.Combine(pkg, "bank", "data", "KV_image"), new byte[] { 0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0 });
+            File.WriteAllBytes(Path.Combine(pkg, "bank", "data", "KV_part"), (byte[])(object)GameDataTables.Parts(WorldLoader.LoadEmbedded()));
+            var lines = new List<string>();
+            var data = (ContentGameData)ContentWorld.tryLoad(new ServerOptions { packageDir = pkg }, new ServerLog(lines.Add))!.Value.Item2;
+            Assert.Equal(new[] { "bank/data/KV_image" }, data.StalePackageFiles());
+            Assert.Contains(lines, l => l.Contains("WARN") && l.Contains("bank/data/KV_image") && l.Contains("another world definition"));
+            Assert.Equal((byte[])(object)GameDataTables.SmallImages(WorldLoader.LoadEmbedded()), (byte[])(object)tablesOf(data.dataGroup())["KV_image"]);
+        }
+        finally { Directory.Delete(pkg, true); }
     }
 }
