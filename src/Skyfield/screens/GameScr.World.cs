@@ -50,7 +50,7 @@ public partial class GameScr
     {
         vCharInMap.removeAllElements();
         vItemMap.removeAllElements();
-        Effect2.clearAll();
+        Effect2.removeAllLists();
         vMob.removeAllElements();
         vNpc.removeAllElements();
     }
