@@ -31,7 +31,11 @@ public sealed class LocalServer
             if (port == 0) log.log(LogLevel.Warning, "Local server: ports " + FirstPort + "-" + (FirstPort + PortsToTry - 1) + " are taken; using any free port");
             try
             {
-                var options = new ServerOptions { port = port, dataDir = Path.Combine(dataDir, FolderName), log = serverLog };
+                var options = new ServerOptions
+                {
+                    port = port, dataDir = Path.Combine(dataDir, FolderName), log = serverLog,
+                    resourcePack = true, resourcePackFileMs = PackFileMs,
+                };
                 return new LocalServer(GameServer.start(options));
             }
             catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressAlreadyInUse && attempt < StartAttempts)
