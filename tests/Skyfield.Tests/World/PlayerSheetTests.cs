@@ -299,6 +299,10 @@ public sealed class PlayerSheetTests : IDisposable
         sub(Cmd.ME_LOAD_SKILL, o => { o.writeByte(2); o.writeShort(7); o.writeShort(0); });
         sub(Cmd.LOAD_RMS, o => { o.writeUTF("KSkill"); o.writeInt(3); o.writeByte(1); o.writeByte(-1); o.writeByte(0); });
         Assert.Equal(new short?[] { 7, null, 0 }, GameScr.keySkill.Take(3).Select(s => s?.skillId));
+        sub(Cmd.LOAD_RMS, o => { o.writeUTF("CSkill"); o.writeInt(0); });
+        Assert.Equal(new short?[] { 0, 7, null }, GameScr.onScreenSkill.Take(3).Select(s => s?.skillId));
+        Assert.Equal("-113: 00 01 FF FF FF FF FF FF FF FF", ProtoKit.hex(w.sent[^1].cmd, w.sent[^1].payload));
+        GameScr.onScreenSkill = new Skill?[10];
         var m = sub(Cmd.LOAD_RMS, o => { o.writeUTF("OSkill"); o.writeInt(5000); o.writeByte(1); });
         Assert.Null(GameScr.onScreenSkill[0]);
         Assert.Contains(w.k.plat.logs, l => l.Contains("OSkill of 5000 bytes"));
