@@ -466,3 +466,46 @@ public sealed class PlayerSheetTests : IDisposable
         Assert.Equal([0], Panel.currPageShop);
     }
 }
+
+/// <summary>The magic bean tree's messages, as the local server writes them.</summary>
+[Collection("Protocol statics")]
+public sealed class MagicTreeMessageTests : IDisposable
+{
+    private readonly WorldTestKit w = new();
+
+    public void Dispose()
+    {
+        GameScr.magicTree = null;
+        GameCanvas.menu = new Menu();
+        w.Dispose();
+    }
+
+    private void receive(Message built) => w.k.controller.onMessage(new Message(built.command, built.getData() ?? []));
+
+    [Fact]
+    public void the_trees_state_menu_and_harvest_reach_the_maps_tree()
+    {
+        receive(Skyfield.Server.Packets.magicTreeInfo(new Skyfield.Server.World.NpcPlacement(4, 300, 96), 3, 5, 40));
+        Assert.DoesNotContain(w.k.plat.logs, l => l.Contains("dropped"));
+        var tree = new MagicTree(0, Char.A_STAND, 0, 0, MagicTree.TEMPLATE, 0);
+        GameScr.magicTree = tree;
+        receive(Skyfield.Server.Packets.magicTreeInfo(new Skyfield.Server.World.NpcPlacement(4, 300, 96), 3, 5, 40));
+        Assert.Equal((4, Skyfield.Server.World.MagicTree.Name, 300, 96, 1, 3, 5, 40, 40), (tree.id, tree.name, tree.cx, tree.cy, tree.level, tree.currPeas, tree.maxPeas, tree.seconds, tree.timeToRecieve));
+        Assert.Equal(3, tree.peaPostionX.Length);
+        Assert.Equal((-12, -30), (tree.peaPostionX[0], tree.peaPostionY[0]));
+        Assert.True(tree.isUpdateTree);
+        Assert.False(tree.isUpdate);
+
+        receive(Skyfield.Server.Packets.magicTreeMenu(["Thu hoạch", "Đóng"]));
+        Assert.True(GameCanvas.menu.showMenu);
+        var entries = GameCanvas.menu.menuItems.Cast<Command>().ToList();
+        Assert.Equal(["Thu hoạch", "Đóng"], entries.Select(c => c.caption));
+        entries[1].actionListener!.perform(entries[1].idAction, entries[1].p);
+        Assert.Equal(0, w.sentCount(Cmd.MAGIC_TREE));
+        entries[0].actionListener!.perform(entries[0].idAction, entries[0].p);
+        Assert.Equal("-34: 00", ProtoKit.hex(w.sent[^1].cmd, w.sent[^1].payload));
+
+        receive(Skyfield.Server.Packets.magicTreeRemain(0, 60));
+        Assert.Equal((0, 60, true), (tree.remainPeas, tree.seconds, tree.isPeasEffect));
+    }
+}
