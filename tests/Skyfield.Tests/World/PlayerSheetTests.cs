@@ -467,11 +467,13 @@ public sealed class PlayerSheetTests : IDisposable
     }
 }
 
-/// <summary>The magic bean tree's messages, as the local server writes them.</summary>
+/// <summary>The magic bean tree's messages, in the layout the local server writes.</summary>
 [Collection("Protocol statics")]
 public sealed class MagicTreeMessageTests : IDisposable
 {
     private readonly WorldTestKit w = new();
+
+    public MagicTreeMessageTests() => GameCanvas.menu = new Menu();
 
     public void Dispose()
     {
@@ -480,23 +482,30 @@ public sealed class MagicTreeMessageTests : IDisposable
         w.Dispose();
     }
 
-    private void receive(Message built) => w.k.controller.onMessage(new Message(built.command, built.getData() ?? []));
+    private static void state(myWriter o)
+    {
+        o.writeByte(0); o.writeShort(4); o.writeUTF("Cây đậu thần"); o.writeShort(300); o.writeShort(96); o.writeByte(1);
+        o.writeShort(3); o.writeShort(5); o.writeUTF("Đậu mới sau 40 giây"); o.writeInt(40);
+        o.writeByte(3); for (int i = 0; i < 3; i++) { o.writeByte(-12 + 6 * i); o.writeByte(-30 - 4 * (i % 2)); }
+        o.writeBoolean(false);
+    }
 
     [Fact]
     public void the_trees_state_menu_and_harvest_reach_the_maps_tree()
     {
-        receive(Skyfield.Server.Packets.magicTreeInfo(new Skyfield.Server.World.NpcPlacement(4, 300, 96), 3, 5, 40));
-        Assert.DoesNotContain(w.k.plat.logs, l => l.Contains("dropped"));
+        var none = w.k.run(Cmd.MAGIC_TREE, state);
+        Assert.Equal(1, WorldKit.consumed(none));
         var tree = new MagicTree(0, Char.A_STAND, 0, 0, MagicTree.TEMPLATE, 0);
         GameScr.magicTree = tree;
-        receive(Skyfield.Server.Packets.magicTreeInfo(new Skyfield.Server.World.NpcPlacement(4, 300, 96), 3, 5, 40));
-        Assert.Equal((4, Skyfield.Server.World.MagicTree.Name, 300, 96, 1, 3, 5, 40, 40), (tree.id, tree.name, tree.cx, tree.cy, tree.level, tree.currPeas, tree.maxPeas, tree.seconds, tree.timeToRecieve));
-        Assert.Equal(3, tree.peaPostionX.Length);
-        Assert.Equal((-12, -30), (tree.peaPostionX[0], tree.peaPostionY[0]));
+        var m = w.k.run(Cmd.MAGIC_TREE, state);
+        Assert.Equal(m.reader().buffer.Length, WorldKit.consumed(m));
+        Assert.Equal((4, "Cây đậu thần", 300, 96, 1, 3, 5, 40, 40), (tree.id, tree.name, tree.cx, tree.cy, tree.level, tree.currPeas, tree.maxPeas, tree.seconds, tree.timeToRecieve));
+        Assert.Equal([-12, -6, 0], tree.peaPostionX);
+        Assert.Equal([-30, -34, -30], tree.peaPostionY);
         Assert.True(tree.isUpdateTree);
         Assert.False(tree.isUpdate);
 
-        receive(Skyfield.Server.Packets.magicTreeMenu(["Thu hoạch", "Đóng"]));
+        w.k.run(Cmd.MAGIC_TREE, o => { o.writeByte(1); o.writeUTF("Thu hoạch"); o.writeUTF("Đóng"); });
         Assert.True(GameCanvas.menu.showMenu);
         var entries = GameCanvas.menu.menuItems.Cast<Command>().ToList();
         Assert.Equal(["Thu hoạch", "Đóng"], entries.Select(c => c.caption));
@@ -505,7 +514,7 @@ public sealed class MagicTreeMessageTests : IDisposable
         entries[0].actionListener!.perform(entries[0].idAction, entries[0].p);
         Assert.Equal("-34: 00", ProtoKit.hex(w.sent[^1].cmd, w.sent[^1].payload));
 
-        receive(Skyfield.Server.Packets.magicTreeRemain(0, 60));
+        w.k.run(Cmd.MAGIC_TREE, o => { o.writeByte(2); o.writeShort(0); o.writeInt(60); });
         Assert.Equal((0, 60, true), (tree.remainPeas, tree.seconds, tree.isPeasEffect));
     }
 }
