@@ -16,7 +16,8 @@ public class ProcessTests
         if (!OperatingSystem.IsLinux()) return;
         string dir = Path.Combine(Path.GetTempPath(), "skyfield-proc-" + Guid.NewGuid().ToString("N"));
         string dll = Path.Combine(AppContext.BaseDirectory, "Skyfield.Server.dll");
-        var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        var psi = new ProcessStartInfo(envWithDefaultInterrupt ? "env" : "dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        if (envWithDefaultInterrupt) foreach (var a in new[] { "--default-signal=INT", "dotnet" }) psi.ArgumentList.Add(a);
         foreach (var a in new[] { dll, "--port", "0", "--data", dir, "--seed", "3" }) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var lines = new List<string>();
@@ -45,8 +46,9 @@ public class ProcessTests
                 c.waitFor(Cmd.CHAT_MAP);
                 using var kill = Process.Start("kill", new[] { "-INT", p.Id.ToString() });
                 kill.WaitForExit();
-                Assert.True(p.WaitForExit(20_000), "the server exits");
+                Assert.True(p.WaitForExit(20_000), "the server exits\n" + string.Join("\n", snapshot(lines)));
             }
+            p.WaitForExit();
             Assert.Equal(0, p.ExitCode);
             lock (lines) Assert.Contains(lines, l => l.Contains("server stopped"));
             var again = GameServer.start(new ServerOptions { port = 0, dataDir = dir, log = ServerLog.silent(), wireLog = false });
@@ -62,5 +64,25 @@ public class ProcessTests
             if (!p.HasExited) p.Kill(true);
             try { Directory.Delete(dir, true); } catch { }
         }
+    }
+
+    private static string[] snapshot(List<string> lines) { lock (lines) return lines.ToArray(); }
+
+    /// <summary>A test run started in the background of a script inherits an ignored SIGINT, which the
+    /// server (as any program) then keeps ignoring; coreutils' env gives the server the default
+    /// disposition back, as a terminal would.</summary>
+    private static readonly bool envWithDefaultInterrupt = probeEnv();
+
+    private static bool probeEnv()
+    {
+        try
+        {
+            var psi = new ProcessStartInfo("env") { UseShellExecute = false, RedirectStandardError = true };
+            foreach (var a in new[] { "--default-signal=INT", "true" }) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            p.StandardError.ReadToEnd();
+            return p.WaitForExit(10_000) && p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
     }
 }

@@ -7,12 +7,13 @@ namespace Skyfield.Tests.WorldModel;
 /// player), the request layer's singleton pointed at the recorders, and maps drawn as text. Map
 /// characters: '.' air, '#' ground, 'L' a wall met moving right, 'R' one met moving left, '^' a ceiling,
 /// '~' water you can stand in, '=' a bridge plank, 'w' a waterfall, 't' a tree, 'x' a hidden tile,
-/// 'f' the top of a waterfall, 'd' a sagging plank, 'c' a wall with a top ('L' plus '#').
+/// 'f' the top of a waterfall, 'd' a sagging plank, 'c' a wall with a top ('L' plus '#'), 'v' water
+/// without a surface to stand on.
 /// </summary>
 internal sealed class WorldTestKit : IDisposable
 {
     public const int TILE_GROUND = 1, TILE_WALL_L = 2, TILE_WALL_R = 3, TILE_CEILING = 4, TILE_WATER = 5, TILE_BRIDGE = 6,
-        TILE_FALL = 7, TILE_TREE = 8, TILE_HIDDEN = 9, TILE_TOPFALL = 10, TILE_SAG = 11, TILE_CORNER = 12;
+        TILE_FALL = 7, TILE_TREE = 8, TILE_HIDDEN = 9, TILE_TOPFALL = 10, TILE_SAG = 11, TILE_CORNER = 12, TILE_DEEP = 13;
 
     public readonly WorldKit k = new();
     public Char me => WorldKit.me;
@@ -73,7 +74,7 @@ internal sealed class WorldTestKit : IDisposable
             (TILE_CEILING, TileMap.T_BOTTOM), (TILE_WATER, TileMap.T_TOP | TileMap.T_WATERFLOW),
             (TILE_BRIDGE, TileMap.T_TOP | TileMap.T_BRIDGE), (TILE_FALL, TileMap.T_WATERFALL), (TILE_TREE, TileMap.T_TREE),
             (TILE_HIDDEN, TileMap.T_OUTSIDE), (TILE_TOPFALL, TileMap.T_TOPFALL), (TILE_SAG, TileMap.T_DOWN1PIXEL),
-            (TILE_CORNER, TileMap.T_TOP), (TILE_CORNER, TileMap.T_LEFT),
+            (TILE_CORNER, TileMap.T_TOP), (TILE_CORNER, TileMap.T_LEFT), (TILE_DEEP, TileMap.T_WATERFLOW),
         };
         TileMap.tileType = [r.Select(x => x.flags).ToArray()];
         TileMap.tileIndex = [r.Select(x => new[] { x.img }).ToArray()];
@@ -98,7 +99,7 @@ internal sealed class WorldTestKit : IDisposable
     {
         '#' => TILE_GROUND, 'L' => TILE_WALL_L, 'R' => TILE_WALL_R, '^' => TILE_CEILING, '~' => TILE_WATER,
         '=' => TILE_BRIDGE, 'w' => TILE_FALL, 't' => TILE_TREE, 'x' => TILE_HIDDEN, 'f' => TILE_TOPFALL,
-        'd' => TILE_SAG, 'c' => TILE_CORNER, _ => 0,
+        'd' => TILE_SAG, 'c' => TILE_CORNER, 'v' => TILE_DEEP, _ => 0,
     };
 
     /// <summary>Runs n frames of the player's update, the frame counter advancing as the canvas does.</summary>
