@@ -13,6 +13,8 @@ public sealed class LocalServer
     /// <summary>Ports tried after the first one is taken (another client with its own server, say).</summary>
     public const int PortsToTry = 50;
     public const string FolderName = ".local-server";
+    /// <summary>Pause between the resource pack's files, so the download's percentage can be watched.</summary>
+    public const int PackFileMs = 150;
 
     private readonly GameServer server;
 
