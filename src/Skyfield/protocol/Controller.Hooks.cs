@@ -22,29 +22,19 @@ public partial class Controller
 
     // ---- map entry ------------------------------------------------------------------------------
 
-    public virtual void onMapInfo(Message msg) { }
-    public virtual void LoadAuraNpcs(Message msg) { }
-    public virtual void onMapClear() { }
-    public virtual void onMapTransport(Message msg) { }
-    public virtual void onZoneList(Message msg) { }
-    public virtual void onBackgroundTemplate(Message msg) { }
-    public virtual void onItemBackground(Message msg) { }
-    public virtual void onTileSet(Message msg) => TileMap.readTileSet(msg.reader());
-    /// <summary>Out-of-map 10: the tile grid of the map being entered (sub-command byte already read).</summary>
-    public virtual void onMapTemplate(Message msg) { }
-    public virtual void onTeleport(int charId, sbyte type) { }
+    public virtual void onTileSet(Message msg) { }
 
     // ---- the player's own character ---------------------------------------------------------------
 
     /// <summary>A sub-command of the player-character family; the sub-command byte is already read.</summary>
-    public virtual void onSubCommand(sbyte sub, Message msg) => PlayerCharMessages.subCommand(this, sub, msg);
-    public virtual void onMeLoadPoint(Message msg) => SheetMessages.meLoadPoint(msg);
-    public virtual void onPetInfo(Message msg) => SheetMessages.petInfo(msg);
+    public virtual void onSubCommand(sbyte sub, Message msg) { }
+    public virtual void onMeLoadPoint(Message msg) { }
+    public virtual void onPetInfo(Message msg) { }
     public virtual void onPet2Info(Message msg) { }
-    public virtual void onShop(Message msg) => SheetMessages.shop(msg);
-    public virtual void onBody(Message msg) => SheetMessages.body(msg);
-    public virtual void onBag(Message msg) => SheetMessages.bag(msg);
-    public virtual void onBox(Message msg) => SheetMessages.box(msg);
+    public virtual void onShop(Message msg) { }
+    public virtual void onBody(Message msg) { }
+    public virtual void onBag(Message msg) { }
+    public virtual void onBox(Message msg) { }
     public virtual void onMagicTree(Message msg) { }
     public virtual void onSkillBar(sbyte[] bar) { }
     public virtual void onPowerInfo(string text, short a, short b, short c) { }

@@ -34,6 +34,10 @@ public class ItemMap : IMapObject
         status = 0;
     }
 
+    /// <summary>The frame update and the paint; placeholders until the dropped-item layer lands.</summary>
+    public virtual void update() { }
+    public virtual void paint(mGraphics g) { }
+
     private static ItemTemplate templateOf(short id) => ItemTemplates.get(id) ?? new ItemTemplate(id, -1, "");
 
     public void setPoint(int x, int y)

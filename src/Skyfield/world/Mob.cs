@@ -53,6 +53,10 @@ public class Mob : IMapObject
         updateHp_bar();
     }
 
+    /// <summary>The frame update and the paint; placeholders until the monster layer lands.</summary>
+    public virtual void update() { }
+    public virtual void paint(mGraphics g) { }
+
     public MobTemplate? getTemplate() =>
         templateId >= 0 && templateId < arrMobTemplate.Length ? arrMobTemplate[templateId] : null;
 
