@@ -22,7 +22,7 @@ public partial class Controller
 
     // ---- map entry ------------------------------------------------------------------------------
 
-    public virtual void onTileSet(Message msg) { }
+    public virtual void onTileSet(Message msg) => TileMap.readTileSet(msg.reader());
 
     // ---- the player's own character ---------------------------------------------------------------
 

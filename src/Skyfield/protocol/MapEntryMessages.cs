@@ -399,9 +399,8 @@ public static class MapEntryMessages
         if (GameScr.isThalvyrXuatHien && GameScr.mapRID == TileMap.mapID && GameScr.zoneRID == TileMap.zoneID)
             scr.callThalvyr(GameScr.xR, GameScr.yR);
         if (mGraphics.zoomLevel > 1) GameScr.doiMauTroi();
-        InfoDlg.hide();
-        InfoDlg.show(TileMap.mapName, mResources.zone + " " + TileMap.zoneID, NAME_DELAY);
         GameCanvas.endDlg();
+        InfoDlg.show(TileMap.mapName, mResources.zone + " " + TileMap.zoneID, NAME_DELAY);
         GameCanvas.isLoading = false;
         Hint.clickMob();
     }
@@ -425,7 +424,9 @@ public static class MapEntryMessages
         SoundMn.gI().stopAll();
     }
 
-    /// <summary>The player falls into the new map with nothing focused; one arriving at the bottom flies up.</summary>
+    /// <summary>The player falls into the new map with nothing focused. One arriving at the bottom of the map
+    /// with no ground under it flies up (a little aside, so players arriving together do not overlap); one
+    /// placed on ground near the bottom simply stands there.</summary>
     private static void landPlayer(Char me)
     {
         me.cvx = 0;
@@ -437,7 +438,7 @@ public static class MapEntryMessages
         me.skillPaintRandomPaint = null;
         me.isGorumHold = false;
         GameCanvas.clearAllPointerEvent();
-        if (me.cy < TileMap.pxh - 100) return;
+        if (me.cy < TileMap.pxh - 100 || TileMap.tileTypeAt(me.cx, me.cy, TileMap.T_TOP)) return;
         me.isFlyUp = true;
         me.cx += Res.random(0, 80);
         Service.gI().charMove();
