@@ -90,7 +90,7 @@ public static class MapEntryMessages
             stage = "exits";
             readExits(r);
             stage = "monsters";
-            readMobs(r);
+            readMobs(msg);
             r.readByte();
             stage = "non-player characters";
             readNpcs(r);
@@ -167,17 +167,19 @@ public static class MapEntryMessages
 
     // ---- monsters -----------------------------------------------------------------------------------
 
-    private static void readMobs(myReader r)
+    /// <summary>The monster records; hit points are message longs.</summary>
+    private static void readMobs(Message msg)
     {
+        var r = msg.reader();
         int n = r.readByte();
         for (int k = 0; k < n; k++)
         {
             bool isDisable = r.readBool(), isDontMove = r.readBool(), isFire = r.readBool(), isIce = r.readBool(), isWind = r.readBool();
             sbyte templateId = r.readByte();
             sbyte sys = r.readByte();
-            long hp = r.readLong();
+            long hp = msg.readLong();
             sbyte level = r.readByte();
-            long maxHp = r.readLong();
+            long maxHp = msg.readLong();
             short x = r.readShort(), y = r.readShort();
             sbyte status = r.readByte(), levelBoss = r.readByte();
             bool isBoss = r.readBool();

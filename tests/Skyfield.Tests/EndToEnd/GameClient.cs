@@ -70,6 +70,10 @@ internal sealed class GameClient : IDisposable
 
     public static Char me => Char.myCharz();
 
+    /// <summary>Every map information so far was built whole (none ran the recovery).</summary>
+    public void assertMapsBuiltWhole() =>
+        Xunit.Assert.DoesNotContain(plat.memoryLog.snapshot(), l => l.line.Contains("map information of map"));
+
     // ---- keys -------------------------------------------------------------------------------------
 
     public void down(HostKey k) => plat.input.keyDown(k);

@@ -40,6 +40,13 @@ internal sealed class LocalWorld : IAsyncDisposable
         return done.Task.Wait(5000) ? done.Task.Result : null;
     }
 
+    /// <summary>How many monsters and non-player characters a map of the server holds.</summary>
+    public (int mobs, int npcs) population(int map, int zone)
+    {
+        var z = server.world.zoneOf(map, zone)!;
+        return (z.mobs.Length, z.map.npcs.Count);
+    }
+
     /// <summary>A second player, as a bare protocol client: registered, logged in, standing in its first map.</summary>
     public Skyfield.Server.Tools.ScriptedClient secondPlayer(string user, string character)
     {

@@ -31,6 +31,9 @@ public sealed class WorldEntryTests
         int expectY = Math.Min(Math.Max(me.cy - GameScr.gH23, 0), GameScr.cmyLim);
         Assert.Equal((expectX, expectY), (GameScr.cmx, GameScr.cmy));
         Assert.False(InfoDlg.isShow);
+        var shown = c.plat.draw.lastFrame.Where(r => r.kind == Skyfield.Platform.Headless.DrawKind.Text).Select(r => r.text).ToList();
+        Assert.Contains(mResources.HP + " " + me.cHP, shown);
+        Assert.Contains(mResources.KI + " " + me.cMP, shown);
     }
 
     [Fact]
@@ -55,6 +58,10 @@ public sealed class WorldEntryTests
         var held = world.player("Bobby")!.Value;
         Assert.Equal((held.map, held.x), (TileMap.mapID, me.cx));
         Assert.Equal(TileMap.mapName, InfoDlg.title);
+        var (mobs, npcs) = world.population(TileMap.mapID, TileMap.zoneID);
+        Assert.Equal(mobs, GameScr.vMob.size());
+        Assert.True(GameScr.vNpc.size() <= npcs);
+        c.assertMapsBuiltWhole();
     }
 
     [Fact]

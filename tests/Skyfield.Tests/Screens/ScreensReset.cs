@@ -24,6 +24,8 @@ internal static class ScreensReset
         TileMap.vItemBg.removeAllElements();
         TileMap.mapID = TileMap.zoneID = 0;
         TileMap.mapName = "";
+        TileMap.bgType = TileMap.bgID = TileMap.typeMap = TileMap.tileID = 0;
+        TileMap.isMapDouble = false;
         TileMap.tileType = [];
         TileMap.tileIndex = [];
         TileMap.lastTileID = -1;
