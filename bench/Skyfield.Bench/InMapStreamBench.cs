@@ -4,11 +4,14 @@ namespace Skyfield.Bench;
 
 /// <summary>Receiving a recorded stream of in-map traffic (about 512 KiB, see <see cref="InMapRecording"/>):
 /// the client's own path — the session's frame decoder and unscrambling fed in socket-sized chunks, each
-/// frame made a <see cref="Message"/> by the session, queued as the receiver thread queues it, and
-/// handed by the main thread's pump to a handler that reads its fields —
+/// frame made a <see cref="Message"/> by the session and handed to a handler that reads its fields —
 /// against a plain loop over the same bytes that unscrambles, frames and reads the same fields with
-/// BinaryPrimitives. The Ratio column is the client's time over the plain loop's (lower is better; 2.0
-/// is half the plain loop's speed). Allocated shows that memory follows messages, not bytes.</summary>
+/// BinaryPrimitives. The session path is measured twice: as the client runs it, queued by the reading
+/// thread and handed over by the main thread's pump (all on one thread here, so the time is the CPU
+/// work of both), and with every message handed over at once on the reading thread, which is what a
+/// session does when it reads on the main thread. The Ratio column is each path's time over the plain
+/// loop's (2.0 is half the plain loop's speed). Allocated shows that memory follows messages (the
+/// payload array, the message and its reader), not bytes.</summary>
 [MemoryDiagnoser]
 public class InMapStreamBench
 {
@@ -17,8 +20,8 @@ public class InMapStreamBench
     private InMapRecording rec = null!;
     private sbyte[] folded = null!;
     private byte[] scratch = null!;
-    private Session_ME session = null!;
-    private SessionLink link = null!;
+    private Session_ME session = null!, direct = null!;
+    private SessionLink link = null!, directLink = null!;
     private SumHandler handler = null!;
 
     private sealed class SumHandler : IMessageHandler
@@ -45,9 +48,16 @@ public class InMapStreamBench
         session = new Session_ME { stopReading = () => false };
         session.setHandler(handler);
         link = new SessionLink(session, BulkCommands.mainSession);
-        long a = plainLoop(), b = clientPath();
-        if (a != b || handler.count != rec.frames)
-            throw new InvalidOperationException($"the two paths disagree: {a} vs {b}, {handler.count} of {rec.frames} frames");
+        direct = new Session_ME { stopReading = () => false };
+        direct.setHandler(handler);
+        directLink = new SessionLink(direct, BulkCommands.mainSession);
+        long a = plainLoop();
+        foreach (var (name, run) in new (string, Func<long>)[] { ("queued", clientPath), ("direct", clientDirect) })
+        {
+            long b = run();
+            if (a != b || handler.count != rec.frames)
+                throw new InvalidOperationException($"{name}: the paths disagree: {a} vs {b}, {handler.count} of {rec.frames} frames");
+        }
     }
 
     [Benchmark(Baseline = true, Description = "plain BinaryPrimitives loop")]
@@ -84,7 +94,7 @@ public class InMapStreamBench
         return sum;
     }
 
-    [Benchmark(Description = "session decode + unscramble + dispatch")]
+    [Benchmark(Description = "session: decode + unscramble + queue + pump + dispatch")]
     public long clientPath()
     {
         handler.sum = 0;
@@ -98,6 +108,19 @@ public class InMapStreamBench
             session.flushReceived(link);
             session.pump();
         }
+        return handler.sum;
+    }
+
+    [Benchmark(Description = "session: decode + unscramble + dispatch on the reading thread")]
+    public long clientDirect()
+    {
+        handler.sum = 0;
+        handler.count = 0;
+        direct.update(); // this thread is the main thread: messages are handed over as they are read
+        directLink.decoder.setKey(new Scrambler(folded));
+        var src = rec.stream.AsSpan();
+        for (int off = 0; off < src.Length; off += CHUNK)
+            directLink.decoder.feed(src.Slice(off, Math.Min(CHUNK, src.Length - off)), directLink);
         return handler.sum;
     }
 

@@ -29,6 +29,8 @@ public sealed class PackageGenerator
         string digest = InputStamp.Compute(options, regular, bold);
         if (!options.Force && InputStamp.IsCurrent(options, digest))
         {
+            // refresh the stamp's time so that the build's own up-to-date check passes next time
+            InputStamp.Write(options, digest);
             log("package is up to date");
             return 0;
         }

@@ -1,6 +1,8 @@
+using System.Runtime.InteropServices;
+
 namespace Skyfield.Server;
 
-/// <summary>Runs the server alone: <c>--port N --data DIR --seed N --trace FILE [--verbose]</c>.
+/// <summary>Runs the server alone: <c>--port N --data DIR --seed N --trace FILE [--aux PORT] [--verbose]</c>.
 /// Ctrl+C stops it cleanly, saving every character.</summary>
 public static class Program
 {
@@ -12,7 +14,7 @@ public static class Program
         catch (ArgumentException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("usage: Skyfield.Server [--port N] [--data DIR] [--seed N] [--trace FILE] [--tick MS] [--verbose]");
+            Console.Error.WriteLine("usage: Skyfield.Server [--port N] [--data DIR] [--seed N] [--trace FILE] [--tick MS] [--content DIR] [--aux PORT] [--verbose]");
             return 2;
         }
         GameServer server;
@@ -23,10 +25,15 @@ public static class Program
             return 1;
         }
         var stop = new ManualResetEventSlim();
+        var stopped = new ManualResetEventSlim();
         Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Set(); };
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Set();
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stop.Set(); });
+        // A process ended another way still saves everyone before it goes.
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => { stop.Set(); stopped.Wait(TimeSpan.FromSeconds(30)); };
+        log.info("press Ctrl+C to stop (every character is saved)");
         stop.Wait();
         server.stopAsync().GetAwaiter().GetResult();
+        stopped.Set();
         return 0;
     }
 
@@ -46,11 +53,13 @@ public static class Program
                 case "--trace": o.tracePath = next(); break;
                 case "--tick": o.tickMs = Math.Clamp(number(), 5, 1000); break;
                 case "--content": o.contentRoot = next(); break;
+                case "--aux": o.auxEnabled = true; o.auxPort = number(); break;
                 case "--verbose": log.verbose = true; break;
                 default: throw new ArgumentException($"unknown option {a}");
             }
         }
         if (o.port is < 0 or > 65535) throw new ArgumentException("--port must be 0..65535");
+        if (o.auxPort is < 0 or > 65535) throw new ArgumentException("--aux must be 0..65535");
         return o;
     }
 }

@@ -15,7 +15,7 @@ public static class IconShapes
         "backpack", "ball", "bean", "book", "capsule", "catchball", "charm", "chest", "coin", "critter", "earring", "gem",
         "gloves", "goldbar", "hair", "hat", "mount", "parcel", "radar", "seed", "shirt", "shoes", "suit", "trousers", "box",
         "skill", "skill-area", "skill-ball", "skill-beam", "skill-buff", "skill-dash", "skill-kick", "skill-punch",
-        "portrait", "glyph-fire", "glyph-auto", "companion",
+        "portrait", "glyph-fire", "glyph-auto", "companion", "critter-badge",
     };
 
     public static bool Knows(string shape) => Array.IndexOf(Known, shape) >= 0;
@@ -148,6 +148,12 @@ public static class IconShapes
                 break;
             case "ball": case "catchball":
                 Ball(p, c.Base, look.Shape == "catchball");
+                break;
+            case "critter-badge":
+                p.FillEllipse(1, 1, 18, 18, c.Base);
+                p.Ellipse(1, 1, 18, 18, c2);
+                p.FillEllipse(7, 9, 7, 6, c2);
+                for (int i = 0; i < 3; i++) p.FillEllipse(5 + i * 3.5, 4.5 + (i == 1 ? -1 : 0), 3, 3, c2);
                 break;
             case "critter":
                 p.FillEllipse(3, 6, 14, 11, c.Base);

@@ -17,23 +17,23 @@ public static class MobShapes
 
     private static readonly Dictionary<string, Action<Ctx>> painters = new()
     {
-        ["wolf"] = c => Quad(c, ears: 2, tail: 2, snout: 3), ["boar"] = c => Quad(c, ears: 1, tail: 0, snout: 2, tusks: true, bristles: true),
-        ["bear"] = c => Quad(c, ears: 1, tail: 0, snout: 2, bulky: true), ["tiger"] = c => Quad(c, ears: 1, tail: 3, snout: 1, stripes: true),
-        ["lion"] = c => Quad(c, ears: 1, tail: 3, snout: 1, mane: true), ["rhino"] = c => Quad(c, ears: 1, tail: 0, snout: 2, horn: true, bulky: true),
+        ["wolf"] = c => Quad(c, ears: 2, tail: 2, snout: 3), ["boar"] = c => Quad(c, ears: 1, tail: 0, snout: 2, tusks: true, bristles: true, stubby: true),
+        ["bear"] = c => Bear(c), ["tiger"] = c => Quad(c, ears: 1, tail: 3, snout: 1, stripes: true),
+        ["lion"] = c => Quad(c, ears: 1, tail: 3, snout: 1, mane: true), ["rhino"] = c => Quad(c, ears: 1, tail: 0, snout: 3, horn: true, bulky: true, stubby: true),
         ["camel"] = c => Quad(c, ears: 1, tail: 1, snout: 2, hump: true, tall: true), ["walrus"] = c => Quad(c, ears: 0, tail: 0, snout: 2, tusks: true, bulky: true, flippers: true),
         ["armadillo"] = c => Quad(c, ears: 1, tail: 2, snout: 3, shell: true),
-        ["critter_fire"] = c => Critter(c, Col.Rgb(0xFFB020)), ["critter_leaf"] = c => Critter(c, Col.Rgb(0x3AA03A)),
-        ["critter_spark"] = c => Critter(c, Col.Rgb(0xFFF06A)), ["critter_water"] = c => Critter(c, Col.Rgb(0xE8F4FF)),
-        ["critter_wind"] = c => Critter(c, Col.Rgb(0xF4E8C8)),
+        ["critter_fire"] = c => Critter(c, 0), ["critter_leaf"] = c => Critter(c, 1),
+        ["critter_spark"] = c => Critter(c, 2), ["critter_water"] = c => Critter(c, 3),
+        ["critter_wind"] = c => Critter(c, 4),
         ["dino"] = c => Upright(c, Head.Dino, tail: true), ["lizard"] = c => Upright(c, Head.Lizard, tail: true, slim: true),
-        ["monkey"] = c => Upright(c, Head.Monkey, tail: true, slim: true), ["yeti"] = c => Upright(c, Head.Yeti, bulky: true),
-        ["imp"] = c => Upright(c, Head.Imp, tail: true, slim: true, wings: true), ["golem"] = c => Upright(c, Head.Block, bulky: true, rocky: true),
+        ["monkey"] = c => Upright(c, Head.Monkey, tail: true, slim: true), ["yeti"] = c => Upright(c, Head.Yeti, bulky: true, fur: true),
+        ["imp"] = c => Upright(c, Head.Imp, tail: true, slim: true, wings: true), ["golem"] = c => Upright(c, Head.Block, bulky: true, rocky: true, boulders: true),
         ["treant"] = c => Upright(c, Head.Tree, bulky: true, bark: true), ["giant"] = c => Upright(c, Head.Brute, bulky: true),
-        ["cyborg"] = c => Upright(c, Head.Visor, metal: true), ["robot"] = c => Upright(c, Head.Robot, metal: true, bulky: true),
+        ["cyborg"] = c => Upright(c, Head.Visor, metal: true, weapon: Weapon.Cannon), ["robot"] = c => Upright(c, Head.Robot, metal: true, slim: true, wheel: true),
         ["knight"] = c => Upright(c, Head.Helm, metal: true, weapon: Weapon.Sword), ["general"] = c => Upright(c, Head.Plume, weapon: Weapon.Sword, cape: true),
-        ["skeleton"] = c => Upright(c, Head.Skull, slim: true, bones: true, weapon: Weapon.Bone), ["mummy"] = c => Upright(c, Head.Wrapped, wrapped: true),
+        ["skeleton"] = c => Upright(c, Head.Skull, slim: true, bones: true, weapon: Weapon.Bone), ["mummy"] = c => Upright(c, Head.Wrapped, wrapped: true, reach: true),
         ["scarecrow"] = c => Upright(c, Head.Sack, slim: true, pole: true), ["frog"] = c => Frog(c),
-        ["bat"] = c => Flyer(c, Wing.Membrane, Head.Bat), ["crow"] = c => Flyer(c, Wing.Feather, Head.Beak), ["hawk"] = c => Flyer(c, Wing.Feather, Head.Hook),
+        ["bat"] = c => Flyer(c, Wing.Membrane, Head.Bat), ["crow"] = c => Flyer(c, Wing.Feather, Head.Beak, fan: true), ["hawk"] = c => Flyer(c, Wing.Feather, Head.Hook, wide: true),
         ["wasp"] = c => Insect(c, stinger: true), ["butterfly"] = c => Butterfly(c), ["drone"] = c => Drone(c),
         ["dragon"] = c => Flyer(c, Wing.Membrane, Head.Dragon, tail: true), ["mechdragon"] = c => Flyer(c, Wing.Metal, Head.Dragon, tail: true, metal: true),
         ["snail"] = c => Snail(c), ["worm"] = c => Segments(c, 5, legs: false, head: 0), ["centipede"] = c => Segments(c, 6, legs: true, head: 1),
@@ -57,7 +57,7 @@ public static class MobShapes
         var ctx = new Ctx(b, look, pose, seed);
         (painters.TryGetValue(look.Shape, out var p) ? p : c => Quad(c, 1, 1, 2))(ctx);
         if (pose == "hurt") Flash(b);
-        if (pose == "die") Stars(b);
+        if (pose == "die") { b = Overturned(b); Stars(b); }
         b.Outline(Palette.Outline);
         return Fit(b, look.W, look.H);
     }
@@ -80,6 +80,18 @@ public static class MobShapes
     {
         for (int i = 0; i < b.Px.Length; i++)
             if (Col.A(b.Px[i]) > 0) b.Px[i] = Col.WithAlpha(Col.Mix(b.Px[i], Col.Rgb(0xFF4040), 0.45), Col.A(b.Px[i]));
+    }
+
+    /// <summary>The dying pose: the body turned over (upside down), resting on the bottom row.</summary>
+    private static Bitmap Overturned(Bitmap src)
+    {
+        var box = Art.Draw.Bounds(src);
+        var b = new Bitmap(src.W, src.H);
+        if (box is not { } r) return b;
+        for (int y = 0; y < r.h; y++)
+            for (int x = 0; x < r.w; x++)
+                b.Put(r.x + x, D - 1 - y, src.Get(r.x + x, r.y + y));
+        return b;
     }
 
     private static void Stars(Bitmap b)
@@ -114,7 +126,7 @@ public static class MobShapes
         public bool Firing => Pose == "shoot2";
         public bool Dead => Pose == "die";
         public bool Hurt => Pose == "hurt";
-        public bool WingUp => Pose is "stand" or "walk1" or "attack1" or "shoot1" or "special1";
+        public bool WingUp => Pose is "stand" or "walk2" or "attack1" or "shoot1" or "special1";
     }
 
     private static void EyeAt(Ctx c, int x, int y, int size = 2)
@@ -134,10 +146,11 @@ public static class MobShapes
     // ---------------------------------------------------------------- four-legged animals
 
     private static void Quad(Ctx c, int ears, int tail, int snout, bool tusks = false, bool bristles = false, bool bulky = false,
-        bool stripes = false, bool mane = false, bool horn = false, bool hump = false, bool tall = false, bool flippers = false, bool shell = false)
+        bool stripes = false, bool mane = false, bool horn = false, bool hump = false, bool tall = false, bool flippers = false, bool shell = false,
+        bool stubby = false)
     {
         var b = c.B;
-        int top = (tall ? 7 : bulky ? 9 : 11) + c.Bob, bodyH = bulky ? 10 : 8;
+        int top = (tall ? 7 : stubby ? 12 : bulky ? 9 : 11) + c.Bob, bodyH = bulky ? 10 : 8;
         int x0 = 2 + c.Lean / 2, bodyW = bulky ? 17 : 15;
         if (tail > 0) b.FillPolygon(c.C.Dark, x0 + 1, top + 2, x0 - 1 - tail / 2, top - tail + (c.Step != 0 ? 1 : 0), x0 + 3, top + 4);
         // legs: back pair darker, front pair lit, swinging with the step
@@ -163,16 +176,39 @@ public static class MobShapes
         b.FillRect(hx + 6, hy + 3, snout + 1, 4, c.C.Light);
         b.Put(hx + 6 + snout, hy + 3, c.Eye);
         for (int i = 0; i < ears; i++) b.FillPolygon(c.C.Dark, hx + 1 + i * 3, hy + 1, hx + 2 + i * 3, hy - 3, hx + 4 + i * 3, hy + 1);
-        if (horn) b.FillPolygon(Col.Rgb(0xF0E8D0), hx + 6, hy + 3, hx + 9, hy + 3, hx + 9, hy - 2);
+        if (horn) { b.FillPolygon(Col.Rgb(0xF0E8D0), hx + 6, hy + 3, hx + 10, hy + 3, hx + 10, hy - 5); for (int x = x0 + 3; x < x0 + bodyW - 2; x += 4) b.FillRect(x, top - 1, 3, 2, c.C.Dark); }
         if (tusks) { b.Put(hx + 7, hy + 7, Col.White); b.Put(hx + 8, hy + 8, Col.White); }
         EyeAt(c, hx + 5, hy + 2);
         if (c.Open) b.FillRect(hx + 6, hy + 6, snout + 1, 2, Col.Rgb(0xB02020));
         Shot(c, hx + 10, hy + 4);
     }
 
-    private static void Critter(Ctx c, uint mark)
+    /// <summary>A bear standing up on its hind legs: broad, round ears, short snout, claws.</summary>
+    private static void Bear(Ctx c)
     {
         var b = c.B;
+        int top = 6 + c.Bob, l = c.Step * 2;
+        b.FillRect(7 - l, 18, 4, 6, c.C.Dark); b.FillRect(13 + l, 18, 4, 6, c.C.Dark);
+        b.FillEllipse(5 + c.Lean / 2, top + 4, 14, 15, c.C.Base);
+        b.FillEllipse(8 + c.Lean / 2, top + 8, 8, 9, c.Belly);
+        int ax = c.Open ? 20 : c.Pose == "attack1" ? 16 : 17, ay = c.Pose == "attack1" ? top - 2 : top + 7;
+        b.ThickLine(16 + c.Lean / 2, top + 6, ax + c.Lean / 2, ay, 3, c.C.Base);
+        for (int i = 0; i < 3; i++) b.Put(ax + c.Lean / 2 + 1, ay - 1 + i, Col.White);
+        int hx = 7 + c.Lean, hy = top - 4;
+        b.FillEllipse(hx, hy, 11, 10, c.C.Base);
+        b.FillEllipse(hx, hy - 2, 4, 4, c.C.Base); b.FillEllipse(hx + 7, hy - 2, 4, 4, c.C.Base);
+        b.FillEllipse(hx + 6, hy + 4, 6, 4, c.C.Light); b.Put(hx + 10, hy + 4, c.Eye);
+        EyeAt(c, hx + 6, hy + 2, 1);
+        if (c.Open) b.FillRect(hx + 7, hy + 7, 4, 2, Col.Rgb(0xB02020));
+        Shot(c, 21, top + 4);
+    }
+
+    /// <summary>Catchable critters: one small body, told apart by their element's feature (flame tail, leaf crown,
+    /// lightning ears, water shell, feathered wings).</summary>
+    private static void Critter(Ctx c, int element)
+    {
+        var b = c.B;
+        uint mark = element switch { 0 => Col.Rgb(0xFFB020), 1 => Col.Rgb(0x3AA03A), 2 => Col.Rgb(0xFFF06A), 3 => Col.Rgb(0x9AD8FF), _ => Col.Rgb(0xF4E8C8) };
         int y = 12 + c.Bob + (c.Step != 0 ? -1 : 0);
         b.FillPolygon(c.C.Dark, 5, y + 4, 1, y - 2 + c.Bob, 7, y + 2);
         b.FillEllipse(4 + c.Lean / 2, y, 14, 10, c.C.Base);
@@ -180,7 +216,14 @@ public static class MobShapes
         b.FillEllipse(12 + c.Lean, y - 5, 10, 9, c.C.Base);
         b.FillPolygon(c.C.Dark, 13 + c.Lean, y - 3, 14 + c.Lean, y - 8, 16 + c.Lean, y - 4);
         b.FillPolygon(c.C.Dark, 17 + c.Lean, y - 4, 19 + c.Lean, y - 8, 20 + c.Lean, y - 3);
-        b.FillEllipse(11 + c.Lean, y - 9, 4, 3, mark);
+        switch (element)
+        {
+            case 0: b.FillPolygon(mark, 1, y - 1, 4, y - 9, 6, y - 3, 7, y + 2); b.FillPolygon(Col.Rgb(0xE84F00), 2, y - 1, 4, y - 6, 5, y + 1); break;
+            case 1: b.FillEllipse(12 + c.Lean, y - 11, 8, 5, mark); b.Line(16 + c.Lean, y - 7, 16 + c.Lean, y - 10, Col.Rgb(0x2A6A2A)); break;
+            case 2: b.FillPolygon(mark, 13 + c.Lean, y - 4, 11 + c.Lean, y - 12, 15 + c.Lean, y - 6); b.FillPolygon(mark, 19 + c.Lean, y - 4, 22 + c.Lean, y - 12, 20 + c.Lean, y - 5); break;
+            case 3: b.FillEllipse(3, y - 3, 12, 8, mark); b.Ellipse(5, y - 2, 8, 5, Col.Rgb(0x3A7AC0)); break;
+            default: b.FillPolygon(mark, 8, y, 2, y - 9 + c.Bob * 3, 12, y - 2); b.FillPolygon(Col.Darken(mark, 0.2), 9, y + 1, 4, y - 6 + c.Bob * 3, 12, y); break;
+        }
         EyeAt(c, 18 + c.Lean, y - 2);
         for (int i = 0; i < 2; i++) b.FillRect(7 + i * 7 + c.Step * (i == 0 ? 1 : -1), y + 8, 3, 23 - (y + 8) + 1, c.C.Dark);
         Shot(c, 22, y - 2);
@@ -189,11 +232,11 @@ public static class MobShapes
     // ---------------------------------------------------------------- upright bodies
 
     private enum Head { Dino, Lizard, Monkey, Yeti, Imp, Block, Tree, Brute, Visor, Robot, Helm, Plume, Skull, Wrapped, Sack, Bat, Beak, Hook, Dragon }
-    private enum Weapon { None, Sword, Bone }
+    private enum Weapon { None, Sword, Bone, Cannon }
 
     private static void Upright(Ctx c, Head head, bool tail = false, bool slim = false, bool bulky = false, bool wings = false,
         bool rocky = false, bool bark = false, bool metal = false, Weapon weapon = Weapon.None, bool cape = false,
-        bool bones = false, bool wrapped = false, bool pole = false)
+        bool bones = false, bool wrapped = false, bool pole = false, bool fur = false, bool boulders = false, bool wheel = false, bool reach = false)
     {
         var b = c.B;
         int bw = bulky ? 12 : slim ? 7 : 9, bx = 12 - bw / 2 + c.Lean / 2, top = (bulky ? 9 : 10) + c.Bob;
@@ -202,21 +245,32 @@ public static class MobShapes
         if (wings) { b.FillPolygon(Col.Darken(body, 0.3), bx, top + 2, bx - 6, top - 4 + (c.WingUp ? 0 : 6), bx + 2, top + 6); }
         if (tail) b.FillPolygon(c.C.Dark, bx + 1, top + 9, bx - 6, 20 - c.Step, bx + 3, top + 12);
         if (pole) b.VLine(12, 6, 23, Col.Rgb(0x6A4A22));
-        // legs
+        // legs (a robot rolls on one wheel)
         int l = c.Step * 2, legW = bulky ? 4 : 3;
-        b.FillRect(bx + 1 - l, top + 9, legW, 23 - top - 8, Col.Darken(body, 0.25));
-        b.FillRect(bx + bw - legW - 1 + l, top + 9, legW, 23 - top - 8, body);
+        if (wheel)
+        {
+            b.VLine(12, top + 10, 19, Col.Darken(body, 0.3));
+            b.FillEllipse(8, 18, 8, 6, Col.Rgb(0x303438));
+            b.Put(c.Step > 0 ? 10 : 13, 20, Col.Rgb(0x9098A0));
+        }
+        else
+        {
+            b.FillRect(bx + 1 - l, top + 9, legW, 23 - top - 8, Col.Darken(body, 0.25));
+            b.FillRect(bx + bw - legW - 1 + l, top + 9, legW, 23 - top - 8, body);
+        }
         // body
         b.FillRect(bx, top, bw, 11, body);
         b.FillRect(bx + 2, top + 3, bw - 4, 6, metal ? Col.Rgb(0x3A4858) : c.Belly);
         if (rocky) b.Speckle(bx, top, bw, 11, c.Seed, 0.25);
+        if (boulders) { b.FillEllipse(bx - 4, top - 2, 6, 6, c.C.Dark); b.FillEllipse(bx + bw - 2, top - 2, 6, 6, c.C.Dark); }
+        if (fur) for (int y = top; y < top + 11; y += 2) { b.Put(bx - 1, y, body); b.Put(bx + bw, y + 1, body); b.Put(bx - 2, y + 1, body); }
         if (bark) for (int y = top + 1; y < top + 11; y += 3) b.HLine(bx + 1, bx + bw - 2, y, c.C.Dark);
         if (bones) { b.FillRect(bx + 2, top + 3, bw - 4, 6, Col.Clear); for (int y = top + 2; y < top + 10; y += 2) b.HLine(bx + 1, bx + bw - 2, y, body); }
         if (wrapped) for (int y = top; y < 23; y += 3) b.Line(bx - 1, y, bx + bw, y + 1, Col.Darken(body, 0.2));
         if (metal) { b.Put(bx + 1, top + 1, c.Accent); b.Put(bx + bw - 2, top + 1, c.Accent); }
         // arms: the front arm punches on strike and reaches up while charging
         int ax = bx + bw, ay = top + 2;
-        var (hx, hy) = c.Pose switch
+        var (hx, hy) = reach && c.Pose is not ("attack1" or "hurt") ? (ax + 6, ay + (c.Open ? -1 : 1)) : c.Pose switch
         {
             "attack1" => (ax - 2, ay - 5), "attack2" => (ax + 6, ay + 1), "shoot1" => (ax + 2, ay - 4), "shoot2" => (ax + 5, ay),
             "hurt" => (ax - 1, ay - 4), _ => (ax + 1, ay + 7 - c.Step),
@@ -225,6 +279,8 @@ public static class MobShapes
         b.ThickLine(ax, ay, hx, hy, bulky ? 3 : 2, body);
         if (weapon == Weapon.Sword) { b.Line(hx, hy, hx + 5, hy - 6, Col.Rgb(0xD8DDE2)); b.Put(hx, hy, Col.Rgb(0x8A5A2A)); }
         if (weapon == Weapon.Bone) { b.Line(hx, hy, hx + 3, hy - 5, Col.Rgb(0xF0F0E0)); }
+        if (weapon == Weapon.Cannon) { b.FillRect(hx - 1, hy - 2, 6, 4, Col.Rgb(0x505860)); b.Put(hx + 5, hy - 1, c.Firing ? Col.Rgb(0xFFE04A) : Col.Rgb(0x202020)); }
+        if (reach) b.ThickLine(bx - 1, ay, ax + 5, ay + 2, 2, Col.Darken(body, 0.2));
         Shot(c, hx + 2, hy);
         // head
         int hx0 = 12 - 4 + c.Lean, hy0 = top - 8;
@@ -288,12 +344,12 @@ public static class MobShapes
     {
         var b = c.B;
         int hop = c.Pose is "walk1" or "special1" ? -4 : 0;
-        int y = 13 + hop + c.Bob;
-        b.FillEllipse(3, y, 18, 10, c.C.Base);
-        b.FillEllipse(6, y + 5, 12, 5, c.Belly);
-        b.FillEllipse(12, y - 3, 5, 5, c.C.Base); b.FillEllipse(17, y - 3, 5, 5, c.C.Base);
-        EyeAt(c, 14, y - 2, 1); EyeAt(c, 19, y - 2, 1);
-        if (c.Open) b.Line(20, y + 4, 23, y + 1, Col.Rgb(0xF05A8A));
+        int y = 13 + hop + c.Bob, x = c.Lean;
+        b.FillEllipse(3 + x, y, 18, 10, c.C.Base);
+        b.FillEllipse(6 + x, y + 5, 12, 5, c.Belly);
+        b.FillEllipse(12 + x, y - 3, 5, 5, c.C.Base); b.FillEllipse(17 + x, y - 3, 5, 5, c.C.Base);
+        EyeAt(c, 14 + x, y - 2, 1); EyeAt(c, 19 + x, y - 2, 1);
+        if (c.Open) { b.ThickLine(19 + x, y + 4, 23, y + 2, 2, Col.Rgb(0xF05A8A)); b.FillRect(21 + x, y + 2, 3, 3, Col.Rgb(0xF05A8A)); }
         b.FillEllipse(1, 20 + hop / 2, 7, 4, c.C.Dark); b.FillEllipse(16, 20 + hop / 2, 6, 4, c.C.Dark);
     }
 
@@ -301,13 +357,15 @@ public static class MobShapes
 
     private enum Wing { Feather, Membrane, Metal }
 
-    private static void Flyer(Ctx c, Wing wing, Head head, bool tail = false, bool metal = false)
+    private static void Flyer(Ctx c, Wing wing, Head head, bool tail = false, bool metal = false, bool fan = false, bool wide = false)
     {
         var b = c.B;
         int cy = 11 + c.Bob;
         uint wc = wing switch { Wing.Membrane => Col.Darken(c.C.Base, 0.3), Wing.Metal => Col.Rgb(0x9AA8B8), _ => c.C.Light };
         int tip = c.WingUp ? cy - 10 : cy + 8;
-        b.FillPolygon(Col.Darken(wc, 0.2), 9, cy - 1, 2, tip, 13, cy + 2);
+        if (fan) b.FillPolygon(c.C.Dark, 8, cy, 1, cy + 2, 2, cy + 6, 9, cy + 3);
+        b.FillPolygon(Col.Darken(wc, 0.2), 9, cy - 1, wide ? 0 : 2, tip + (wide ? -1 : 0), 13, cy + 2);
+        if (wide) b.FillPolygon(Col.Darken(wc, 0.2), 9, cy, 0, cy + (c.WingUp ? -4 : 4), 6, cy + 3);
         if (tail) for (int i = 0; i < 3; i++) b.FillEllipse(1 + i * 3, cy + 2 + i, 5, 4, c.C.Dark);
         b.FillEllipse(7 + c.Lean, cy - 4, 13, 10, metal ? Col.Mix(c.C.Base, Col.Rgb(0xA8B0C0), 0.5) : c.C.Base);
         b.FillEllipse(10 + c.Lean, cy + 1, 7, 4, c.Belly);
@@ -445,6 +503,12 @@ public static class MobShapes
         int x = (D - bw) / 2 + c.Lean, y = D - bh - (c.Pose == "walk2" ? 3 : 0) - (kind >= 1 ? 4 : 0);
         uint body = kind >= 2 ? Col.WithAlpha(Col.Lighten(c.C.Base, 0.3), 200) : Col.WithAlpha(c.C.Base, 235);
         b.FillEllipse(x, y, bw, bh + 2, body);
+        if (kind == 3)
+        {
+            // a hooded shape with a pointed top and ragged arms
+            b.FillPolygon(body, x + 2, y + 3, x + bw / 2, y - 7, x + bw - 2, y + 3);
+            b.FillPolygon(body, x + bw - 2, y + 5, x + bw + 5, y + 9 + c.Step, x + bw - 1, y + 10);
+        }
         if (kind == 1) for (int i = 0; i < 4; i++) b.Line(x + 3 + i * 3, y + bh, x + 2 + i * 3 + c.Step, 23, Col.WithAlpha(c.C.Light, 200));
         if (kind >= 2)
             for (int i = 0; i < bw; i++)
@@ -475,7 +539,7 @@ public static class MobShapes
     private static void Cactus(Ctx c)
     {
         var b = c.B;
-        int sway = c.Lean / 2;
+        int sway = c.Lean / 2 + c.Step;
         b.FillRect(9 + sway, 4 + c.Bob, 7, 19, c.C.Base);
         b.FillRect(3 + sway, 9, 4, 6, c.C.Base); b.FillRect(3 + sway, 13, 6, 3, c.C.Base);
         b.FillRect(18 + sway, 7 - (c.Open ? 3 : 0), 4, 6, c.C.Base); b.FillRect(15 + sway, 11, 6, 3, c.C.Base);
@@ -606,10 +670,11 @@ public static class MobShapes
         for (int i = 0; i < 5; i++) b.FillEllipse(2 + i * 4 + (c.Step != 0 ? 1 : 0), 18, 4, 4, Col.Rgb(0x707478));
         b.FillRect(3, 11 + c.Bob, 18, 7, metal);
         b.FillEllipse(7, 6 + c.Bob, 10, 8, Col.Lighten(metal, 0.15));
-        int recoil = c.Firing ? -2 : 0;
+        int recoil = c.Firing || c.Open ? -2 : 0;
+        if (c.Step != 0) for (int i = 0; i < 5; i++) b.Put(3 + i * 4 + (c.Step > 0 ? 1 : 3), 21, Col.Rgb(0xB0B4B8));
         b.FillRect(15 + recoil, 8 + c.Bob, 9, 3, Col.Darken(metal, 0.3));
         b.Put(10, 9 + c.Bob, c.Accent);
-        if (c.Firing) b.FillEllipse(20, 6 + c.Bob, 5, 6, Col.Rgb(0xFFB020));
+        if (c.Firing || c.Open) b.FillEllipse(19, 5 + c.Bob, 5, 6, c.Open ? Col.Rgb(0xFFF0A0) : Col.Rgb(0xFFB020));
     }
 
     private static void Tower(Ctx c)
@@ -620,7 +685,12 @@ public static class MobShapes
         b.FillRect(4, 2, 16, 5, Col.Lighten(stone, 0.15));
         for (int x = 4; x < 20; x += 4) b.FillRect(x, 0, 2, 3, Col.Lighten(stone, 0.15));
         for (int y = 8; y < 23; y += 4) b.HLine(6, 17, y, c.C.Dark);
-        b.FillRect(10, 9 - c.Bob, 4, 4, c.Charging || c.Firing ? Col.Rgb(0xFFE04A) : Col.Rgb(0x202020));
+        b.FillRect(10 + c.Step * 2, 9 - c.Bob, 4, 4, c.Charging || c.Firing || c.Open ? Col.Rgb(0xFFE04A) : Col.Rgb(0x202020));
+        // a pennant on the roof flutters
+        int flap = c.Step switch { 1 => 2, -1 => -1, _ => 0 };
+        b.VLine(12, 0, 3, Col.Rgb(0x5A3A22));
+        b.FillPolygon(Col.Rgb(0xE02828), 12, 0, 18 + flap, 1 + Math.Max(0, flap), 12, 3);
+        if (c.Open) b.FillPolygon(Col.Rgb(0xFFB020), 14, 10, 22, 8, 22, 13);
         if (c.Hurt) b.Line(7, 14, 12, 20, Col.Rgb(0x202020));
         Shot(c, 20, 10);
     }

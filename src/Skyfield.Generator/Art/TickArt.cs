@@ -12,8 +12,9 @@ public static class TickArt
         var b = new Bitmap(10, 10);
         b.FillEllipse(0, 0, 10, 10, Col.Rgb(0x0B5FD0));
         b.FillEllipse(1, 1, 8, 8, Col.Rgb(0x1E90FF));
-        // Shine: a bright diagonal band moving left to right during the first half of the cycle.
-        int pos = i * 2 - 4;
+        // Shine: a bright diagonal band sweeping across once per cycle, and a spark circling the rim, so that
+        // every frame differs from the one before.
+        int pos = i * 15 / Frames - 3;
         for (int y = 0; y < 10; y++)
             for (int x = 0; x < 10; x++)
             {
@@ -24,8 +25,8 @@ public static class TickArt
         b.Line(2, 5, 4, 7, Col.White);
         b.Line(4, 7, 7, 2, Col.White);
         b.Line(3, 5, 4, 6, Col.White);
-        // A pulse of the rim every tenth frame.
-        if (i % 10 < 2) b.Ellipse(0, 0, 10, 10, Col.Rgb(0x9AD0FF));
+        double a = i * 2 * Math.PI / Frames;
+        b.Put((int)Math.Round(4.5 + 4.5 * Math.Cos(a)), (int)Math.Round(4.5 + 4.5 * Math.Sin(a)), Col.Rgb(0xE8F6FF));
         return b;
     }
 }

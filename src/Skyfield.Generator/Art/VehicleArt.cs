@@ -63,11 +63,11 @@ public static class VehicleArt
     public static Bitmap Submarine()
     {
         var b = new Bitmap(144, 79);
-        b.FillEllipse(4, 24, 136, 46, Col.Rgb(0xE8B020));
-        b.FillRect(56, 6, 34, 26, Col.Rgb(0xD09A18));
+        b.FillEllipse(4, 24, 136, 46, Col.Rgb(0x5A7A96));
+        b.FillRect(56, 6, 34, 26, Col.Rgb(0x4A6A86));
         b.FillRect(70, 0, 6, 8, Col.Rgb(0x808080));
         for (int i = 0; i < 4; i++) { b.FillEllipse(30 + i * 24, 38, 14, 14, Col.Rgb(0x404040)); b.FillEllipse(32 + i * 24, 40, 10, 10, Col.Rgb(0x80D0FF)); }
-        b.FillPolygon(Col.Rgb(0xA07010), 4, 40, 0, 28, 0, 66, 4, 56);
+        b.FillPolygon(Col.Rgb(0x3A5670), 4, 40, 0, 28, 0, 66, 4, 56);
         b.Outline(Palette.Outline);
         return b;
     }

@@ -12,17 +12,16 @@ public static class WorldSource
             if (!o.Sample) log($"no world definition in {o.ContentDir}: using the built-in sample world");
             w = SampleWorld.Build();
         }
-        else
-        {
-            w = ContentAdapter.Load(o.ContentDir) ?? SampleWorld.Build();
-            if (w.Source == SampleWorld.Build().Source) log($"the world definition in {o.ContentDir} is not readable yet: using the built-in sample world");
-        }
+        else w = ContentAdapter.Load(o.ContentDir);
+        if (w.UnknownShapes.Count > 0)
+            log($"shapes the art catalogue does not know, drawn as stand-ins: {string.Join(", ", w.UnknownShapes)}");
         RequiredArt.Add(w);
         TileRoles.Fill(w);
         WorldCheck.Validate(w);
         return w;
     }
 
-    public static bool HasDefinition(string dir) =>
-        Directory.Exists(dir) && Directory.EnumerateFiles(dir, "*.json", SearchOption.AllDirectories).Any();
+    /// <summary>A folder holds a world definition when its main file is there (a partial or broken definition is
+    /// then refused by the loader, naming what is wrong).</summary>
+    public static bool HasDefinition(string dir) => File.Exists(Path.Combine(dir, "world.json")) || File.Exists(Path.Combine(dir, "maps.json"));
 }

@@ -21,6 +21,10 @@ public sealed class GameServer
     private int stopped;
     private readonly object stepGate = new();
     private bool tracing;
+    private ServerListener? aux;
+
+    /// <summary>Port of the auxiliary connection when it is on, else 0.</summary>
+    public int auxPort => aux?.port ?? 0;
 
     /// <summary>The TCP port clients connect to (the free port picked when the options asked for 0).</summary>
     public int port => listener.port;
@@ -71,6 +75,21 @@ public sealed class GameServer
             characters = characters, saves = saves, world = world, requests = new World.ClientRequests(world),
             data = data, manualTicks = options.manualTicks, output = output,
         };
+        ServerListener? aux = null;
+        if (options.auxEnabled)
+        {
+            aux = new ServerListener(IPAddress.Parse(options.bindAddress), options.auxPort)
+            {
+                maxConnections = 1024,
+                options = () => new ServerConnectionOptions
+                {
+                    label = "a", bulk = BulkCommands.secondSession, maxQueuedMessages = Math.Max(64, options.outQueueLimit),
+                },
+            };
+            aux.onAccept = conn => _ = new AuxSession(ctx, conn);
+            aux.start();
+        }
+        int auxPort = aux?.port ?? 0;
         var listener = new ServerListener(IPAddress.Parse(options.bindAddress), options.port)
         {
             maxConnections = 1024,
@@ -79,7 +98,7 @@ public sealed class GameServer
                 label = "c",
                 connectAux = options.auxEnabled,
                 auxHost = options.auxEnabled ? options.bindAddress : "",
-                auxPort = options.auxEnabled ? options.auxPort : 0,
+                auxPort = auxPort,
                 maxQueuedMessages = Math.Max(64, options.outQueueLimit),
             },
         };
@@ -90,7 +109,7 @@ public sealed class GameServer
         };
         listener.start();
         ctx.port = listener.port;
-        var server = new GameServer(options, ctx, listener, db) { running = true, tracing = tracing };
+        var server = new GameServer(options, ctx, listener, db) { running = true, tracing = tracing, aux = aux };
         if (!options.manualTicks) server.startTicking();
         log.info($"server listening on {options.bindAddress}:{listener.port} ({defs.maps.Count} maps, seed {options.seed}, data {db.path})");
         return server;
@@ -141,6 +160,7 @@ public sealed class GameServer
         log.info("server stopping: saving every character");
         running = false;
         listener.stop();
+        aux?.stop();
         await Task.Run(() =>
         {
             tickThread?.Join(TimeSpan.FromSeconds(5));

@@ -60,10 +60,12 @@ public static class FallbackWorld
         d.startMaps = new[] { 0, 7, 14 };
         d.homeMaps = new[] { 21, 22, 23 };
         d.capsuleMaps.AddRange(new[] { 0, 7, 14, 1 });
-        // The races' hair part ids of the world definition (content/world.json), which the client offers.
-        d.hairs[0] = new[] { 0, 1, 2 };
-        d.hairs[1] = new[] { 3, 4, 5 };
-        d.hairs[2] = new[] { 6, 7, 8 };
+        for (int g = 0; g < 3; g++)
+        {
+            d.hairs[g] = new[] { 3 * g, 3 * g + 1, 3 * g + 2 };
+            d.bareBody[g] = 9 + g;
+            d.bareLeg[g] = 12 + g;
+        }
         d.exps.AddRange(new long[] { 0, 1000, 3000, 15000, 40000, 90000, 170000, 340000, 700000, 1500000 });
         addItems(d);
         addMobs(d);

@@ -23,10 +23,17 @@ public interface IGameData
     /// <summary>Head and avatar pairs for ME_LOAD_ALL, and the advisor's three parts per gender.</summary>
     IReadOnlyList<(short head, short avatar)> headAvatars { get; }
     (short a, short b, short c) advisorParts(int gender);
-    /// <summary>Answers to the client's picture and sprite requests; null when the bank has none.</summary>
+    /// <summary>Answers to the client's picture and sprite requests; null when the world or the package has
+    /// none. Every argument comes from the client and is checked by the implementation.</summary>
     Message? icon(int id);
     Message? imageByName(string name);
     Message? backgroundTemplate(int id);
     Message? mobTemplate(int templateId);
     Message? effectData(int id);
+    /// <summary>The same at the client's zoom level (1..4); by default the zoom is not looked at.</summary>
+    Message? icon(int id, int zoom) => icon(id);
+    Message? imageByName(string name, int zoom) => imageByName(name);
+    Message? backgroundTemplate(int id, int zoom) => backgroundTemplate(id);
+    Message? mobTemplate(int templateId, int zoom) => mobTemplate(templateId);
+    Message? effectData(int id, int zoom) => effectData(id);
 }

@@ -22,14 +22,15 @@ public static class CharacterRules
 
     public static CharacterRecord newCharacter(int accountId, string name, int gender, int hair, WorldDefs defs)
     {
-        int cls = defs.classes.Count == 0 ? 0 : Math.Clamp(gender, 0, defs.classes.Count - 1);
+        int cls = defs.classes.Count == 0 ? 0 : Math.Clamp(defs.raceClass[Math.Clamp(gender, 0, 2)], 0, defs.classes.Count - 1);
         var rec = new CharacterRecord
         {
             accountId = accountId, name = name, gender = gender, head = hair, classId = cls,
             gold = 2000, gems = 20, hpBase = 200, mpBase = 150, damBase = 12,
             mapId = defs.startMaps[gender], zoneId = 0, taskId = defs.tasks.Count > 0 ? defs.tasks[0].id : 0,
         };
-        if (defs.classes.Count > cls) rec.skills.AddRange(defs.classes[cls].startSkills);
+        var cd = defs.classes.FirstOrDefault(c => c.id == cls);
+        if (cd != null) rec.skills.AddRange(cd.startSkills.Where(defs.skills.ContainsKey));
         var bean = defs.items.Values.FirstOrDefault(t => t.type == 6);
         if (bean != null) rec.bag[0] = new ItemRecord(bean.id, 5);
         var capsule = defs.items.GetValueOrDefault(193);

@@ -53,7 +53,7 @@ public sealed class LobbyFlow
         {
             case Cmd.LOGIN: login(r.readUTF(), r.readUTF(), r.readUTF(), r.available() > 0 ? r.readByte() : 0); break;
             case Cmd.REGISTER: register(r); break;
-            case Cmd.CLIENT_INFO: clientInfo(); break;
+            case Cmd.CLIENT_INFO: clientInfo(r); break;
             default: notOffered("login", sub); break;
         }
     }
@@ -78,8 +78,13 @@ public sealed class LobbyFlow
         else s.fault($"{family} sub-command {sub} not offered");
     }
 
-    private void clientInfo()
+    private void clientInfo(myReader r)
     {
+        if (r.available() >= 2)
+        {
+            r.readByte();
+            s.zoom = Math.Clamp((int)r.readByte(), 1, 4);
+        }
         bool send = ctx.options.sendServerList ?? ctx.options.port != 0;
         if (!send || s.phase != ClientSession.Phase.connected) return;
         string text = ctx.options.serverListText ?? $"Server 1:{ctx.options.bindAddress}:{ctx.port}:0,0,0";
@@ -185,7 +190,7 @@ public sealed class LobbyFlow
     {
         var rec = ctx.characters.load(id, s.account!.id);
         if (rec == null) return (-1, -1);
-        return (Packets.part(rec.body, 0, ctx.world.defs), Packets.part(rec.body, 1, ctx.world.defs));
+        return (Packets.part(rec.body, 0, ctx.world.defs, rec.gender), Packets.part(rec.body, 1, ctx.world.defs, rec.gender));
     }
 
     private void finishUpdate(myReader r)

@@ -4,24 +4,24 @@ namespace Skyfield.Server.Net;
 /// data groups, tile grids, icons, pictures by name, decoration images, monster sprites, effect data.</summary>
 public static class AssetRequests
 {
-    public static bool tryAnswer(ClientSession s, Message m)
+    public static bool tryAnswer(IAssetClient s, Message m)
     {
         var d = s.ctx.data;
         var r = m.reader();
         switch (m.command)
         {
             case Cmd.UPDATE_DATA: s.send(d.dataGroup()); return true;
-            case Cmd.REQUEST_ICON: reply(s, d.icon(r.readInt()), "icon"); return true;
-            case Cmd.GET_IMG_BY_NAME: reply(s, d.imageByName(r.readUTF()), "picture"); return true;
-            case Cmd.BACKGROUND_TEMPLATE: reply(s, d.backgroundTemplate(r.readShort()), "decoration"); return true;
-            case Cmd.REQUEST_NPCTEMPLATE: reply(s, d.mobTemplate(r.readByte()), "monster sprite"); return true;
-            case Cmd.GET_EFFDATA: reply(s, d.effectData(r.readShort()), "effect"); return true;
+            case Cmd.REQUEST_ICON: reply(s, d.icon(r.readInt(), s.zoom), "icon"); return true;
+            case Cmd.GET_IMG_BY_NAME: reply(s, d.imageByName(r.readUTF(), s.zoom), "picture"); return true;
+            case Cmd.BACKGROUND_TEMPLATE: reply(s, d.backgroundTemplate(r.readShort(), s.zoom), "decoration"); return true;
+            case Cmd.REQUEST_NPCTEMPLATE: reply(s, d.mobTemplate(r.readUnsignedByte(), s.zoom), "monster sprite"); return true;
+            case Cmd.GET_EFFDATA: reply(s, d.effectData(r.readShort(), s.zoom), "effect"); return true;
             case Cmd.NOT_MAP: return notMap(s, r);
             default: return false;
         }
     }
 
-    private static bool notMap(ClientSession s, myReader r)
+    private static bool notMap(IAssetClient s, myReader r)
     {
         if (r.available() < 1) return false;
         r.mark(0);
@@ -37,7 +37,7 @@ public static class AssetRequests
         }
     }
 
-    private static Message tileGrid(ClientSession s, int mapId)
+    private static Message tileGrid(IAssetClient s, int mapId)
     {
         var m = Packets.sub(Cmd.NOT_MAP, Cmd.REQUEST_MAPTEMPLATE);
         var o = m.writer();
@@ -53,7 +53,7 @@ public static class AssetRequests
         return m;
     }
 
-    private static void reply(ClientSession s, Message? answer, string what)
+    private static void reply(IAssetClient s, Message? answer, string what)
     {
         if (answer != null) s.send(answer);
         else s.ctx.log.debug($"{s.label}: no {what} in the bank for that request");

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Skyfield.Server.Lobby;
 using Skyfield.Server.World;
 
@@ -7,23 +6,25 @@ namespace Skyfield.Server.Net;
 /// <summary>One client: its wire connection, its place in the login script, and its player once in the
 /// world. Messages arrive on the connection's reader thread: picture and data requests are answered
 /// there, login messages go to the lobby, in-world requests are posted to the world thread.</summary>
-public sealed class ClientSession : IPlayerLink
+public sealed class ClientSession : IPlayerLink, IAssetClient
 {
     public enum Phase { connected, loggedIn, ready, inWorld, closed }
 
-    public readonly ServerContext ctx;
+    public ServerContext ctx { get; }
     public readonly ServerConnection conn;
     public readonly LobbyFlow lobby;
     public volatile Phase phase = Phase.connected;
     public Storage.Account? account;
     public Player? player;
+    /// <summary>The client's zoom level from its client information (1..4), for pictures.</summary>
+    private volatile int zoomLevel = 2;
+    public int zoom { get => zoomLevel; set => zoomLevel = value; }
     private int pending;
     private int faults;
     /// <summary>Bad messages (truncated, malformed, out of place) a client may send before it is dropped.</summary>
     public const int MaxFaults = 32;
     /// <summary>Fault lines written to the log per connection; later faults are only counted.</summary>
     public const int LoggedFaults = 8;
-    private static readonly ConditionalWeakTable<Message, sbyte[]> payloads = new();
 
     public ClientSession(ServerContext ctx, ServerConnection conn)
     {
@@ -37,17 +38,17 @@ public sealed class ClientSession : IPlayerLink
     public string label => conn.label + (account != null ? "/" + account.name : "");
     public bool isOpen => conn.isOpen;
 
-    private List<(sbyte, sbyte[]?)> held = new();
+    private List<(sbyte, sbyte[]?)> held = new(16);
 
     [ThreadStatic] private static Message? lastMessage;
     [ThreadStatic] private static sbyte[]? lastPayload;
 
-    /// <summary>The payload of a message, copied once however many clients it goes to: a broadcast sends one
-    /// message to everyone in a row (the one-entry cache), other sharing goes through the weak table.</summary>
+    /// <summary>The payload of a message, copied once however many clients it goes to in a row (a broadcast
+    /// sends one message to everyone of a zone one after the other).</summary>
     private static sbyte[] payloadOf(Message m)
     {
         if (ReferenceEquals(m, lastMessage)) return lastPayload!;
-        var data = payloads.GetValue(m, x => x.getData() ?? Array.Empty<sbyte>());
+        var data = m.getData() ?? Array.Empty<sbyte>();
         lastMessage = m;
         lastPayload = data;
         return data;
@@ -70,7 +71,7 @@ public sealed class ClientSession : IPlayerLink
     {
         if (held.Count == 0) return;
         ctx.output.post(conn, held);
-        held = new List<(sbyte, sbyte[]?)>(held.Count);
+        held = ctx.output.rent();
     }
 
     public void close(string reason)

@@ -27,6 +27,18 @@ public sealed class OutputPump : IDisposable
     /// <summary>Messages handed to connections so far.</summary>
     public long messages => Interlocked.Read(ref handed);
 
+    private readonly System.Collections.Concurrent.ConcurrentBag<List<(sbyte, sbyte[]?)>> lists = new();
+
+    /// <summary>An empty list for a client's next tick (handed-over lists come back here once delivered).</summary>
+    public List<(sbyte, sbyte[]?)> rent() => lists.TryTake(out var l) ? l : new List<(sbyte, sbyte[]?)>(16);
+
+    private void giveBack(List<(sbyte, sbyte[]?)> l)
+    {
+        if (l.Capacity > 4096 || lists.Count > 4096) return;
+        l.Clear();
+        lists.Add(l);
+    }
+
     /// <summary>Queues one client's messages of this tick (world thread).</summary>
     public void post(ServerConnection conn, List<(sbyte, sbyte[]?)> batch)
     {
@@ -75,6 +87,7 @@ public sealed class OutputPump : IDisposable
             Interlocked.Add(ref handed, batch.Count);
         }
         catch (Exception e) { log.error($"{conn.label}: output failed: {e.Message}"); }
+        giveBack(batch);
     }
 
     /// <summary>Delivers what is still pending and ends the thread.</summary>

@@ -61,8 +61,12 @@ public static class Packets
         o.writeByte(0);
         writeNpcs(o, map);
         writeItems(o, z, w.tick);
-        o.writeShort(0);
-        o.writeShort(0);
+        int d = Math.Min(map.decor.Count, short.MaxValue);
+        o.writeShort(d);
+        for (int i = 0; i < d; i++) { sh(o, map.decor[i].id); sh(o, map.decor[i].x); sh(o, map.decor[i].y); }
+        int k = Math.Min(map.effects.Count, short.MaxValue);
+        o.writeShort(k);
+        for (int i = 0; i < k; i++) { o.writeUTF(map.effects[i].key); o.writeUTF(map.effects[i].value); }
         o.writeByte(map.bgType);
         o.writeByte(0);
         o.writeByte(0);
@@ -152,8 +156,13 @@ public static class Packets
         return m;
     }
 
-    public static int part(ItemRecord?[] body, int slot, WorldDefs defs) =>
-        body.Length > slot && body[slot] is { } it && defs.items.TryGetValue(it.templateId, out var t) ? t.part : -1;
+    /// <summary>The part drawn for a body slot (0 shirt, 1 trousers): the worn item's, else the race's bare one.</summary>
+    public static int part(ItemRecord?[] body, int slot, WorldDefs defs, int race = -1)
+    {
+        if (body.Length > slot && body[slot] is { } it && defs.items.TryGetValue(it.templateId, out var t) && t.part >= 0) return t.part;
+        if (race is < 0 or > 2) return -1;
+        return slot == 0 ? defs.bareBody[race] : slot == 1 ? defs.bareLeg[race] : -1;
+    }
 
     public static int level(long power, WorldDefs defs)
     {
@@ -174,8 +183,8 @@ public static class Packets
         o.writeUTF(p.name);
         mlong(o, p.hp);
         mlong(o, p.hpFull);
-        sh(o, part(p.rec.body, 0, defs));
-        sh(o, part(p.rec.body, 1, defs));
+        sh(o, part(p.rec.body, 0, defs, p.rec.gender));
+        sh(o, part(p.rec.body, 1, defs, p.rec.gender));
         ub(o, 0);
         o.writeByte(0);
         sh(o, p.x);
@@ -394,9 +403,9 @@ public static class Packets
         mlong(o, p.hp);
         mlong(o, p.mp);
         o.writeByte(5);
-        o.writeByte(20);
-        o.writeByte(20);
-        o.writeByte(1);
+        o.writeByte(Combat.HpPer1000);
+        o.writeByte(Combat.MpPer1000);
+        o.writeByte(Combat.DamPer1000);
         mlong(o, p.damFull);
         o.writeInt(p.defFull);
         o.writeByte(p.critFull);
@@ -595,8 +604,8 @@ public static class Packets
         for (int i = 0; i < n; i++)
         {
             o.writeUTF(steps[i].caption);
-            o.writeByte(steps[i].npcTemplateId);
-            sh(o, steps[i].mapId);
+            o.writeByte(steps[i].npcFor(p.rec.gender));
+            sh(o, steps[i].mapFor(p.rec.gender));
             o.writeUTF(steps[i].content);
         }
         sh(o, p.rec.taskCount);
@@ -605,6 +614,47 @@ public static class Packets
     }
 
     public static Message taskNext() => msg(Cmd.TASK_NEXT);
+
+    /// <summary>MAGIC_TREE action 0: the tree's id, name, position, level, beans, text, seconds to the next bean.</summary>
+    public static Message magicTreeInfo(NpcPlacement tree, int peas, int max, int seconds)
+    {
+        var m = msg(Cmd.MAGIC_TREE);
+        var o = m.writer();
+        o.writeByte(0);
+        o.writeShort(MagicTree.TreeNpc);
+        o.writeUTF(MagicTree.Name);
+        sh(o, tree.x);
+        sh(o, tree.y);
+        o.writeByte(1);
+        sh(o, peas);
+        sh(o, max);
+        o.writeUTF(peas >= max ? "Cây đã đầy đậu" : $"Đậu mới sau {seconds} giây");
+        o.writeInt(seconds);
+        int n = Math.Min(peas, 10);
+        o.writeByte(n);
+        for (int i = 0; i < n; i++) { o.writeByte(-12 + 6 * i); o.writeByte(-30 - 4 * (i % 2)); }
+        o.writeBool(false);
+        return m;
+    }
+
+    /// <summary>MAGIC_TREE action 1: the captions of the tree's menu.</summary>
+    public static Message magicTreeMenu(IEnumerable<string> captions)
+    {
+        var m = msg(Cmd.MAGIC_TREE);
+        m.writer().writeByte(1);
+        foreach (var c in captions) m.writer().writeUTF(c);
+        return m;
+    }
+
+    /// <summary>MAGIC_TREE action 2: beans left and seconds to the next one.</summary>
+    public static Message magicTreeRemain(int peas, int seconds)
+    {
+        var m = msg(Cmd.MAGIC_TREE);
+        m.writer().writeByte(2);
+        sh(m.writer(), peas);
+        m.writer().writeInt(seconds);
+        return m;
+    }
 
     public static Message taskUpdate(int count, int x, int y)
     {

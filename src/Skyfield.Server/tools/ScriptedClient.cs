@@ -12,7 +12,7 @@ public sealed class ScriptedClient : IDisposable, IFrameSink
     public const string Version = "4.8.4";
     private readonly TcpClient tcp;
     private readonly NetworkStream stream;
-    private readonly FrameDecoder decoder = new(BulkCommands.mainSession);
+    private readonly FrameDecoder decoder;
     private readonly FrameWriter writer;
     private readonly BlockingCollection<Message> inbox = new();
     private readonly object sendLock = new();
@@ -32,9 +32,10 @@ public sealed class ScriptedClient : IDisposable, IFrameSink
     private long discarded;
     public long discardedCount => Interlocked.Read(ref discarded);
 
-    private ScriptedClient(TcpClient tcp)
+    private ScriptedClient(TcpClient tcp, bool aux)
     {
         this.tcp = tcp;
+        decoder = new FrameDecoder(aux ? BulkCommands.secondSession : BulkCommands.mainSession);
         tcp.NoDelay = true;
         stream = tcp.GetStream();
         writer = new FrameWriter(stream, BulkCommands.none);
@@ -42,12 +43,13 @@ public sealed class ScriptedClient : IDisposable, IFrameSink
         reader.Start();
     }
 
-    public static ScriptedClient connect(int port, Action? pump = null, int timeoutMs = 5000, bool paused = false)
+    /// <param name="aux">An auxiliary connection (command 66 then has the 2-byte length).</param>
+    public static ScriptedClient connect(int port, Action? pump = null, int timeoutMs = 5000, bool paused = false, bool aux = false)
     {
         var tcp = new TcpClient();
         if (paused) tcp.ReceiveBufferSize = 4096;
         tcp.Connect("127.0.0.1", port);
-        var c = new ScriptedClient(tcp) { pump = pump, paused = paused };
+        var c = new ScriptedClient(tcp, aux) { pump = pump, paused = paused };
         c.sendRaw(new byte[] { 0xE5, 0, 0 });
         var sw = Stopwatch.StartNew();
         while (c.key == null && !c.closed && sw.ElapsedMilliseconds < timeoutMs) Thread.Sleep(1);
@@ -356,7 +358,8 @@ public sealed class ScriptedClient : IDisposable, IFrameSink
     /// <summary>The whole login script up to the first MAP_INFO: login, data groups, CLIENT_OK, then the
     /// first character of the list, or a new one when there is none. Returns the MAP_INFO.</summary>
     /// <param name="cachedGroups">The client already holds every data group: it asks for none.</param>
-    public Message enterWorld(string user, string pass, string charName, int gender = 0, int hair = 0, bool cachedGroups = false)
+    /// <param name="hair">Hair of a new character; −1 the first hair of its race (3 × gender, as the world defines).</param>
+    public Message enterWorld(string user, string pass, string charName, int gender = 0, int hair = -1, bool cachedGroups = false)
     {
         clientInfo();
         login(user, pass);
@@ -369,7 +372,7 @@ public sealed class ScriptedClient : IDisposable, IFrameSink
         clientOk();
         var list = waitFor(m => m.command is Cmd.LOGIN or Cmd.CREATE_PLAYER, "character list");
         if (list.command == Cmd.LOGIN && list.reader().readByte() > 0) play(list.reader().readInt());
-        else createCharacter(charName, gender, hair);
+        else createCharacter(charName, gender, hair >= 0 ? hair : 3 * gender);
         var all = waitForSub(Cmd.SUB_COMMAND, Cmd.ME_LOAD_ALL);
         all.reader().readByte();
         charId = all.reader().readInt();

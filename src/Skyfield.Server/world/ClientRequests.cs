@@ -40,12 +40,21 @@ public sealed class ClientRequests
             case Cmd.ME_LIVE: w.combat.wakeUp(p); break;
             case Cmd.ME_BACK: w.combat.returnHome(p); break;
             case Cmd.REQUEST_PLAYERS: requestPlayers(p, r); break;
+            case Cmd.MAGIC_TREE: w.tree.request(p, r.readByte()); break;
+            case Cmd.SUB_COMMAND: subCommand(p, r); break;
             case Cmd.CHECK_MAP:
             case Cmd.CHECK_CONTROLLER: probe(p, m.command); break;
             default:
                 w.log.debug($"{p.name}: request {m.command} not offered by this server");
                 break;
         }
+    }
+
+    private void subCommand(Player p, myReader r)
+    {
+        int sub = r.readByte();
+        if (sub == Cmd.POTENTIAL_UP) w.combat.raise(p, r.readByte(), r.readShort());
+        else w.log.debug($"{p.name}: sub-command {sub} not offered by this server");
     }
 
     private void move(Player p, myReader r)

@@ -95,7 +95,7 @@ public sealed class Combat
         m.respawnTick = w.tick + Math.Max(1, m.template.respawnTicks);
         var drops = rollDrops(z, m, p);
         z.broadcast(Packets.npcDie(m, dmg, crit, drops));
-        gainExp(p, m.template.exp * Math.Max(1, m.level));
+        gainExp(p, m.template.exp);
         w.tasks.onKill(p, m.template.id);
     }
 
@@ -175,7 +175,7 @@ public sealed class Combat
 
     public void hitPlayer(Zone z, Mob m, Player p)
     {
-        int baseDmg = m.template.damage * Math.Max(1, m.level);
+        int baseDmg = Math.Max(1, m.template.damage);
         int spread = Math.Max(1, baseDmg / 10);
         int dmg = Math.Max(1, baseDmg - spread + w.rng.Next(2 * spread + 1) - p.defFull);
         p.hp = Math.Max(0, p.hp - dmg);
@@ -192,6 +192,28 @@ public sealed class Combat
         if (z == null) return;
         z.broadcast(Packets.playerDie(p), p);
         foreach (var m in z.mobs) if (m.target == p) m.target = null;
+    }
+
+    /// <summary>Potential points per unit of each point raised: HP, energy, damage (the client is told
+    /// 20 HP, 20 energy and 1 damage per 1000 potential).</summary>
+    public const int HpPer1000 = 20, MpPer1000 = 20, DamPer1000 = 1, MaxBase = 2_000_000;
+
+    /// <summary>Raises a base point (0 HP, 1 energy, 2 damage) by <paramref name="num"/>, paid in potential.</summary>
+    public void raise(Player p, int type, int num)
+    {
+        int per = type switch { 0 => HpPer1000, 1 => MpPer1000, 2 => DamPer1000, _ => 0 };
+        if (per == 0 || num is <= 0 or > 10_000) { w.log.debug($"{p.name}: raise {type} by {num} refused"); return; }
+        long cost = (long)num * 1000 / per;
+        if (p.rec.potential < cost)
+        {
+            p.send(Packets.serverMessage("Bạn không đủ tiềm năng"));
+            return;
+        }
+        ref int field = ref type == 0 ? ref p.rec.hpBase : ref type == 1 ? ref p.rec.mpBase : ref p.rec.damBase;
+        if (field + (long)num > MaxBase) { p.send(LoginPackets.dialog("Vui lòng mở giới hạn sức mạnh")); return; }
+        field += num;
+        p.rec.potential -= cost;
+        p.send(Packets.meLoadPoint(p));
     }
 
     /// <summary>Revival where the player fell.</summary>

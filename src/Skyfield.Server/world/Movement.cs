@@ -137,6 +137,7 @@ public sealed class Movement
     /// <summary>Where a player coming from map <paramref name="fromMap"/> appears: beside the exit leading back.</summary>
     public (int x, int y) arrivalAt(MapDef target, int fromMap)
     {
+        if (target.arrivalFrom != null) return target.arrivalFrom(fromMap);
         var back = target.exits.FirstOrDefault(e => e.targetMap == fromMap);
         if (back == null) return spawnPoint(target);
         int x;

@@ -6,7 +6,6 @@ public sealed class NpcDialogs
 {
     private readonly World w;
     public const string GoHome = "Về nhà", SpaceStation = "Trạm tàu vũ trụ", BackTo = "Về chỗ cũ: ";
-    public const string TooWeak = "Con chưa đủ sức để đến đó, hãy quay lại sau.";
     public const string CannotGo = "Ta không thể đưa con đi lúc này.";
 
     public NpcDialogs(World w) { this.w = w; }
@@ -31,6 +30,7 @@ public sealed class NpcDialogs
     public void openMenu(Player p, int npcTemplateId)
     {
         if (!find(p, npcTemplateId, out var npc, out var menu)) return;
+        if (npcTemplateId == MagicTree.TreeNpc && menu == null) { w.tree.harvest(p); return; }
         w.tasks.onTalk(p, npcTemplateId);
         p.menuNpc = npcTemplateId;
         p.menu = menu;
@@ -80,6 +80,7 @@ public sealed class NpcDialogs
             case MenuAction.shop: openShop(p, e.arg); break;
             case MenuAction.say: p.send(Packets.npcSay(npc.id, e.say.Length > 0 ? e.say : npc.greeting)); break;
             case MenuAction.task: w.tasks.onTalk(p, npc.id); break;
+            case MenuAction.notOffered: p.send(Packets.npcSay(npc.id, w.defs.notOffered)); break;
         }
     }
 
@@ -87,7 +88,7 @@ public sealed class NpcDialogs
     {
         if (p.rec.taskId < e.minTask)
         {
-            p.send(Packets.npcSay(npc.id, TooWeak));
+            p.send(LoginPackets.dialog(e.refusal));
             return;
         }
         int target = e.arg + (e.addRace ? Math.Clamp(p.rec.gender, 0, 2) : 0);
@@ -111,8 +112,10 @@ public sealed class NpcDialogs
     public void openCapsule(Player p, int bagIndex)
     {
         if (p.zone == null) return;
-        p.capsuleList = capsuleDestinations(p);
         var item = p.rec.bag[bagIndex];
+        bool special = item != null && item.templateId == Inventory.CapsuleVip;
+        p.capsuleList = w.defs.capsuleList?.Invoke(Math.Clamp(p.rec.gender, 0, 2), p.zone.map.id, special, p.lastMapBeforeCapsule).ToList()
+            ?? capsuleDestinations(p);
         if (item != null && item.templateId == Inventory.CapsuleNormal) w.inventory.consume(p, bagIndex);
         p.send(Packets.mapTransport(p.capsuleList));
     }

@@ -27,6 +27,10 @@ public sealed class Player
     public int lastMapBeforeCapsule = -1;
     public long chatAllowedTick;
     public int[] shopItems = Array.Empty<int>();
+    /// <summary>Beans on the home's magic tree and the tick its growth is counted from (not saved: a tree is
+    /// full again after a restart).</summary>
+    public int peas = MagicTree.MaxPeas;
+    public long peasGrowTick;
 
     public Player(CharacterRecord rec, IPlayerLink link)
     {
@@ -38,20 +42,24 @@ public sealed class Player
         mp = rec.mp > 0 ? Math.Min(rec.mp, mpFull) : mpFull;
     }
 
-    public int hpFull => Math.Max(1, rec.hpBase + itemBonus(6));
-    public int mpFull => Math.Max(1, rec.mpBase + itemBonus(7));
-    public int damFull => Math.Max(1, rec.damBase + itemBonus(0));
-    public int defFull => itemBonus(47);
-    public int critFull => Math.Min(50, 5 + itemBonus(14));
+    /// <summary>Item options that add to the points: attack 0; HP 2, 6; energy 3, 7; armour 4, 47;
+    /// critical 5, 14.</summary>
+    public const int OptAttack = 0, OptHp = 2, OptHp2 = 6, OptMp = 3, OptMp2 = 7, OptDef = 4, OptDef2 = 47, OptCrit = 5, OptCrit2 = 14;
 
-    private int itemBonus(int optionId)
+    public int hpFull => Math.Max(1, rec.hpBase + itemBonus(OptHp, OptHp2));
+    public int mpFull => Math.Max(1, rec.mpBase + itemBonus(OptMp, OptMp2));
+    public int damFull => Math.Max(1, rec.damBase + itemBonus(OptAttack, OptAttack));
+    public int defFull => itemBonus(OptDef, OptDef2);
+    public int critFull => Math.Min(50, 5 + itemBonus(OptCrit, OptCrit2));
+
+    private int itemBonus(int optionId, int otherId)
     {
-        int sum = 0;
+        long sum = 0;
         foreach (var it in rec.body)
             if (it != null)
                 foreach (var o in it.options)
-                    if (o.id == optionId) sum += o.param;
-        return sum;
+                    if (o.id == optionId || o.id == otherId) sum += o.param;
+        return (int)Math.Clamp(sum, 0, 1_000_000_000);
     }
 
     public void send(Message m) => link.send(m);

@@ -23,7 +23,9 @@ public sealed class Tasks
     private void progress(Player p, TaskGoal goal, int id)
     {
         var s = step(p);
-        if (s == null || s.goal != goal || (s.goalId >= 0 && s.goalId != id)) return;
+        if (s == null || s.goal != goal) return;
+        int want = s.goalFor(p.rec.gender);
+        if (want >= 0 && want != id) return;
         p.rec.taskCount++;
         if (p.rec.taskCount < Math.Max(1, s.target))
         {

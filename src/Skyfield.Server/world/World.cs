@@ -22,6 +22,7 @@ public sealed class World
     public readonly NpcDialogs dialogs;
     public readonly Tasks tasks;
     public readonly Chat chat;
+    public readonly MagicTree tree;
     public readonly TickStats stats = new();
     /// <summary>CPU time of each tick on the world thread (empty where the platform cannot tell).</summary>
     public readonly TickStats cpuStats = new();
@@ -55,6 +56,7 @@ public sealed class World
         dialogs = new NpcDialogs(this);
         tasks = new Tasks(this);
         chat = new Chat(this);
+        tree = new MagicTree(this);
     }
 
     public long ticksFor(int ms) => Math.Max(1, ms / tickMs);

@@ -9,25 +9,37 @@ public class MyVector : IEnumerable<object?>
     public MyVector(int capacity) { items = new List<object?>(Math.Max(0, capacity)); }
     public MyVector(string name) : this() { }
 
-    public void addElement(object? o) => items.Add(o);
+    /// <summary>Counts every change of the list (for passes that must notice objects removed meanwhile).</summary>
+    public int version { get; private set; }
+
+    public void addElement(object? o)
+    {
+        items.Add(o);
+        version++;
+    }
 
     public void insertElementAt(object? o, int index)
     {
         if (index < 0) index = 0;
         if (index > items.Count) index = items.Count;
         items.Insert(index, o);
+        version++;
     }
 
     public object? elementAt(int index) => index >= 0 && index < items.Count ? items[index] : null;
 
     public void setElementAt(object? o, int index)
     {
-        if (index >= 0 && index < items.Count) items[index] = o;
+        if (index < 0 || index >= items.Count) return;
+        items[index] = o;
+        version++;
     }
 
     public void removeElementAt(int index)
     {
-        if (index >= 0 && index < items.Count) items.RemoveAt(index);
+        if (index < 0 || index >= items.Count) return;
+        items.RemoveAt(index);
+        version++;
     }
 
     public bool removeElement(object? o)
@@ -35,10 +47,15 @@ public class MyVector : IEnumerable<object?>
         int i = indexOf(o);
         if (i < 0) return false;
         items.RemoveAt(i);
+        version++;
         return true;
     }
 
-    public void removeAllElements() => items.Clear();
+    public void removeAllElements()
+    {
+        items.Clear();
+        version++;
+    }
     public int size() => items.Count;
     public bool contains(object? o) => indexOf(o) >= 0;
 

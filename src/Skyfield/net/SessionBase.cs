@@ -57,6 +57,8 @@ public abstract class SessionBase : ISession
     /// <summary>While true the pump leaves received messages queued; the dispatcher's flag by default.</summary>
     internal Func<bool> stopReading = () => Controller.isStopReadMessage;
     internal int attempts;
+    /// <summary>Bound of waiting received payload before reading pauses (<see cref="MAX_QUEUED_BYTES"/>; smaller in tests).</summary>
+    internal long maxQueuedBytes = MAX_QUEUED_BYTES;
 
     private SessionLink? link;
     private readonly object connectLock = new();
@@ -416,7 +418,7 @@ public abstract class SessionBase : ISession
     /// <summary>Holds reading (TCP then pushes back on the server) while the main thread is far behind.</summary>
     private void waitForRoom(SessionLink l)
     {
-        while (l.alive && Interlocked.Read(ref queuedBytes) > MAX_QUEUED_BYTES) Thread.Sleep(5);
+        while (l.alive && Interlocked.Read(ref queuedBytes) > maxQueuedBytes) Thread.Sleep(5);
     }
 
     internal void onFrame(SessionLink l, sbyte command, sbyte[] payload)

@@ -27,14 +27,14 @@ public partial class Controller
     // ---- the player's own character ---------------------------------------------------------------
 
     /// <summary>A sub-command of the player-character family; the sub-command byte is already read.</summary>
-    public virtual void onSubCommand(sbyte sub, Message msg) { }
-    public virtual void onMeLoadPoint(Message msg) { }
-    public virtual void onPetInfo(Message msg) { }
+    public virtual void onSubCommand(sbyte sub, Message msg) => PlayerCharMessages.subCommand(this, sub, msg);
+    public virtual void onMeLoadPoint(Message msg) => SheetMessages.meLoadPoint(msg);
+    public virtual void onPetInfo(Message msg) => SheetMessages.petInfo(msg);
     public virtual void onPet2Info(Message msg) { }
-    public virtual void onShop(Message msg) { }
-    public virtual void onBody(Message msg) { }
-    public virtual void onBag(Message msg) { }
-    public virtual void onBox(Message msg) { }
+    public virtual void onShop(Message msg) => SheetMessages.shop(msg);
+    public virtual void onBody(Message msg) => SheetMessages.body(msg);
+    public virtual void onBag(Message msg) => SheetMessages.bag(msg);
+    public virtual void onBox(Message msg) => SheetMessages.box(msg);
     public virtual void onMagicTree(Message msg) { }
     public virtual void onSkillBar(sbyte[] bar) { }
     public virtual void onPowerInfo(string text, short a, short b, short c) { }
@@ -49,7 +49,7 @@ public partial class Controller
     public virtual void onPlayerVsPlayer(sbyte kind, int a, int b, string text) { }
     public virtual void onPlayerMenu(int charId, long power, string text) { }
     /// <summary>A chat line of a character (or the player) in the map chat.</summary>
-    public virtual void onChatMap(Char speaker, string text) { }
+    public virtual void onChatMap(Char speaker, string text) => ChatMessages.chatMap(speaker, text);
     public virtual void onMoveFast(Message msg) { }
     public virtual void onThrow(Message msg) { }
     public virtual void onSkillNotFocus(Message msg) { }
@@ -70,7 +70,7 @@ public partial class Controller
     public virtual void onMobMeUpdate(Message msg) { }
     public virtual void onMobCapcha(Message msg) { }
     public virtual void onNpcChange(Message msg) { }
-    public virtual void onNpcChat(short npcId, string text) { }
+    public virtual void onNpcChat(short npcId, string text) => ChatMessages.npcChat(npcId, text);
     public virtual void onDuahau(short npcId, int[] values, sbyte status, int value) { }
     public virtual void onBigBoss(sbyte action, (int charId, int damage)[] targets, short x, short y) { }
     public virtual void onBigBoss2(sbyte action, (int charId, int damage)[] targets) { }
@@ -93,14 +93,14 @@ public partial class Controller
     // ---- screens, panels and notices --------------------------------------------------------------------
 
     public virtual void onChatVip(string text) { }
-    public virtual void onWorldChat(Message msg) { }
+    public virtual void onWorldChat(Message msg) => ChatMessages.worldChat(msg);
     /// <summary>Hunt-all is on: the dialog closes and the automation's action runs instead of the message.</summary>
     public virtual void onBigMessageWhileHunting() { }
     /// <summary>A big chat pop-up; for kinds other than 0 the command captions are still unread in <paramref name="msg"/>.</summary>
-    public virtual void onBigMessage(short avatar, string text, sbyte kind, Message msg) { }
+    public virtual void onBigMessage(short avatar, string text, sbyte kind, Message msg) => ChatMessages.bigMessage(avatar, text, kind, msg);
     public virtual void onMessageTime(sbyte id, string text, short seconds) { }
     public virtual void onItemRequest(sbyte a, sbyte b, sbyte c, string text) { }
-    public virtual void onNpcMenu(Message msg) { }
+    public virtual void onNpcMenu(Message msg) => NpcDialogHandlers.read(this, msg);
     public virtual void onTextBox(Message msg) { }
     public virtual void onAlertMessage(Message msg) { }
     public virtual void onGameInfo(Message msg) { }

@@ -47,13 +47,20 @@ internal static class ItemEntries
     public static Item?[] readList(myReader r, int n, Variant v)
     {
         var list = new Item?[Math.Max(0, n)];
+        readInto(r, list, v);
+        return list;
+    }
+
+    /// <summary>Fills the slots of <paramref name="list"/> in order, each item recording its slot; an entry
+    /// that fails leaves the slots before it filled.</summary>
+    public static void readInto(myReader r, Item?[] list, Variant v)
+    {
         for (int i = 0; i < list.Length; i++)
         {
             var it = read(r, v);
             if (it != null) it.indexUI = i;
             list[i] = it;
         }
-        return list;
     }
 
     public static bool hasOptions(Item it) => it.itemOption is { Length: > 0 };

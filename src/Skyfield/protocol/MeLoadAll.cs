@@ -68,18 +68,19 @@ internal static class MeLoadAll
 
     private static void readItems(Char me, myReader r)
     {
-        int body = r.readByte();
-        me.arrItemBody = new Item?[Math.Max(0, body)];
+        me.arrItemBody = new Item?[Math.Max(0, (int)r.readByte())];
         me.setDefaultPart();
-        me.arrItemBody = ItemEntries.readList(r, body, ItemEntries.Plain);
+        ItemEntries.readInto(r, me.arrItemBody, ItemEntries.Plain);
         me.wearItemParts();
 
-        me.arrItemBag = ItemEntries.readList(r, r.readByte(), ItemEntries.LoadAllBag);
+        me.arrItemBag = new Item?[Math.Max(0, (int)r.readByte())];
+        ItemEntries.readInto(r, me.arrItemBag, ItemEntries.LoadAllBag);
         foreach (var it in me.arrItemBag)
             if (it != null && ItemEntries.hasOptions(it)) it.compare = Panel.getCompare(it);
         GameScr.hpPotion = ItemEntries.beans(me.arrItemBag);
 
-        me.arrItemBox = ItemEntries.readList(r, r.readByte(), ItemEntries.LoadAllBox);
+        me.arrItemBox = new Item?[Math.Max(0, (int)r.readByte())];
+        ItemEntries.readInto(r, me.arrItemBox, ItemEntries.LoadAllBox);
         foreach (var it in me.arrItemBox)
             if (it != null && ItemEntries.hasOptions(it)) it.compare = Panel.getCompare(it);
         Panel.hasUse = ItemEntries.filled(me.arrItemBox);

@@ -274,15 +274,26 @@ public class ServerListScreen : FrontScreen
         if (autoLoginStep()) return;
         updateWaitToLogin();
         updateFlagServer();
-        if (testConnect == -1 && isAutoConect)
-        {
-            isAutoConect = false;
-            LoginFlow.fillClientInfo();
-            GameCanvas.connect();
-        }
+        if (testConnect == -1 && isAutoConect) startConnecting();
         updateDeleteData();
         layoutButtons();
         base.update();
+    }
+
+    /// <summary>One connection attempt for the selected server; an attempt the session's short throttle held
+    /// back is made again on the next update.</summary>
+    private static void startConnecting()
+    {
+        var session = Session_ME.gI();
+        if (session.isConnected() || session.connecting)
+        {
+            isAutoConect = false;
+            return;
+        }
+        int before = session.attempts;
+        LoginFlow.fillClientInfo();
+        GameCanvas.connect();
+        if (session.attempts != before) isAutoConect = false;
     }
 
     private void updateWaitToLogin()

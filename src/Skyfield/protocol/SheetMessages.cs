@@ -55,7 +55,7 @@ internal static class SheetMessages
         ch.setDefaultPart();
         int n = r.readUnsignedByte();
         ch.arrItemBody = new Item?[n];
-        ch.arrItemBody = ItemEntries.readList(r, n, ItemEntries.Plain);
+        ItemEntries.readInto(r, ch.arrItemBody, ItemEntries.Plain);
         ch.wearItemParts();
     }
 
@@ -70,7 +70,7 @@ internal static class SheetMessages
             int n = r.readUnsignedByte();
             me.arrItemBag = new Item?[n];
             GameScr.hpPotion = 0;
-            me.arrItemBag = ItemEntries.readList(r, n, ItemEntries.Plain);
+            ItemEntries.readInto(r, me.arrItemBag, ItemEntries.Plain);
             foreach (var it in me.arrItemBag)
                 if (it != null && ItemEntries.hasOptions(it)) it.compare = Panel.getCompare(it);
             GameScr.hpPotion = ItemEntries.beans(me.arrItemBag);
@@ -104,7 +104,7 @@ internal static class SheetMessages
             int n = r.readUnsignedByte();
             me.arrItemBox = new Item?[n];
             Panel.hasUse = 0;
-            me.arrItemBox = ItemEntries.readList(r, n, ItemEntries.Plain);
+            ItemEntries.readInto(r, me.arrItemBox, ItemEntries.Plain);
             Panel.hasUse = ItemEntries.filled(me.arrItemBox);
         }
         else if (action == 1)

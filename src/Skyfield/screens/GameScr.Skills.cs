@@ -1,7 +1,8 @@
 /// <summary>The player's skill order and the two skill bars (keys and touch), ten slots each.</summary>
 public partial class GameScr
 {
-    /// <summary>Sorts the player's skills by their kind's place in the class and lists them for fighting.</summary>
+    /// <summary>Sorts the player's skills by their kind's place in the class (by kind id for kinds the class
+    /// does not list) and lists them for fighting.</summary>
     public static void sortSkill()
     {
         var me = Char.myCharz();
@@ -11,8 +12,9 @@ public partial class GameScr
         var order = me.nClass?.skillTemplates ?? [];
         int rank(Skill s)
         {
-            int i = s.template == null ? -1 : Array.IndexOf(order, s.template);
-            return i < 0 ? int.MaxValue : i;
+            if (s.template == null) return int.MaxValue;
+            int i = Array.IndexOf(order, s.template);
+            return i >= 0 ? i : order.Length + s.template.id + 128;
         }
         var sorted = skills.Select((s, i) => (s, i)).OrderBy(t => rank(t.s)).ThenBy(t => t.i).Select(t => t.s).ToList();
         me.vSkill.removeAllElements();

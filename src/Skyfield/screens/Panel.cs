@@ -11,7 +11,7 @@ public partial class Panel : IActionListener
     public bool isDoneCombine = true;
     public ChatTextField? chatTField;
 
-    public static void loadBg() { }
+    public static void loadBg() => loadOverlayImages();
 
     public void update() { }
     public void updateKey() { }

@@ -5,6 +5,10 @@ public partial class Char
     /// <summary>Skill kinds with their own rules.</summary>
     public const int SKILL_TEMPLATE_CHARGE = 8, SKILL_TEMPLATE_REVIVE = 7, SKILL_TEMPLATE_SACRIFICE = 9;
 
+    /// <summary>The body frame of the attack animation's current frame; −1 while none plays. It wins over
+    /// the frame the state rule picks.</summary>
+    public int attackFrame = -1;
+
     /// <summary>Plays an attack animation in its ground (0) or air (1) form. For the player the selected
     /// skill must be off cool-down and is paid for with energy first.</summary>
     public void setSkillPaint(SkillPaint? paint, int type)
@@ -16,6 +20,7 @@ public partial class Char
         skillPaintType = type;
         skillPaintRandomPaint = null;
         i0 = 0;
+        attackFrame = -1;
         indexSkill = 0;
         cvy = 0;
     }
@@ -63,13 +68,14 @@ public partial class Char
             return;
         }
         var f = frames[i0];
-        cf = f.bodyFrame;
+        cf = attackFrame = f.bodyFrame;
         if ((f.flags & SkillPaint.FLAG_HIT) != 0) setAttack();
         i0++;
     }
 
     private void endSkillPaint()
     {
+        attackFrame = -1;
         skillPaint = null;
         skillPaintRandomPaint = null;
         i0 = 0;

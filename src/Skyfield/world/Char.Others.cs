@@ -55,13 +55,21 @@ public partial class Char
         if (statusMe == A_NOTHING) approach(p);
     }
 
+    /// <summary>Close enough to the point: it is dropped, and the body stands on the top of the ground tile
+    /// it reached (a jump can end inside a platform's tile) or falls.</summary>
     private void arriveAtMovePoint()
     {
         currentMovePoint = null;
         cvx = 0;
         cvy = 0;
         cp3 = 0;
-        statusMe = TileMap.tileTypeAt(cx, cy, TileMap.T_TOP) ? A_STAND : A_FALL;
+        if (!TileMap.tileTypeAt(cx, cy, TileMap.T_TOP))
+        {
+            statusMe = A_FALL;
+            return;
+        }
+        cy = TileMap.tileYofPixel(cy);
+        statusMe = A_STAND;
     }
 
     /// <summary>Makes the next queued point current and starts the move it asks for.</summary>

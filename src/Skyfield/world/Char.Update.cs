@@ -50,6 +50,7 @@ public partial class Char
         }
         else updateMovePoints();
         updateState();
+        if (skillPaint != null && attackFrame >= 0) cf = attackFrame;
         if (isInjure > 0)
         {
             cf = 23;

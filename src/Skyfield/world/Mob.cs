@@ -29,6 +29,8 @@ public class Mob : IMapObject
     public int body = -1;
     /// <summary>The boss aura, −1 none.</summary>
     public int typeSuperEff = -1;
+    /// <summary>The tutorial pointer points at this monster.</summary>
+    public bool isHintFocus;
 
     public Mob() { }
 

@@ -5,6 +5,8 @@ public class Npc : Char
 
     public NpcTemplate? template;
     public int npcId, sys, seconds, idItem;
+    /// <summary>Small-image id of the portrait shown beside its dialogue.</summary>
+    public int avatar;
     public bool isFocus;
     /// <summary>The aura effect id, −1 none.</summary>
     public short idAura = -1;
@@ -14,6 +16,7 @@ public class Npc : Char
     public Npc(int npcId, int status, int x, int y, int templateId, int avatar)
     {
         this.npcId = npcId;
+        this.avatar = avatar;
         statusMe = status;
         cx = x;
         cy = y;

@@ -41,12 +41,12 @@ public static partial class TileMap
             paintFrame(g, imgTopWaterfall, GameCanvas.gameTick % 8 / 2, tx * size, ty * size);
             return;
         }
-        if (tileID == 13 && tile != 0) return;
         if ((flags & T_TREE) != 0)
         {
             paintTile(g, tile - 1, treeX(tx), ty * size, size, size);
             return;
         }
+        if (tileID == 13) return;
         if ((flags & T_DOWN1PIXEL) != 0 && tile != 0)
         {
             paintTile(g, tile - 1, tx, ty);

@@ -24,6 +24,7 @@ public sealed class AtlasTests : IDisposable
         SmallImage.imgNew = null;
         SmallImage.imgbig = null;
         env.Dispose();
+        FrontReset.all();
     }
 
     private static sbyte[] bytes(Action<myWriter> body)

@@ -117,8 +117,7 @@ internal sealed class FrontClient : IDisposable
         ScriptedLogin.current?.stop();
         Session_ME.gI().close();
         Session_ME2.gI().close();
-        ServerListScreen.linkDefault = ServerListScreen.BUILT_IN;
-        LaunchOptions.serverHost = null;
+        FrontReset.all();
         if (!ownsFolder) return;
         try { Directory.Delete(dataDir, true); } catch { }
     }

@@ -30,6 +30,7 @@ public sealed class GameDataCacheTests : IDisposable
     {
         LoginFlow.requests = Service.gI;
         GameDataCache.tableParsers["KV_dart"] = dartParser;
+        FrontReset.all();
     }
 
     private static Message received(Message built) => new(built.command, built.getData() ?? Array.Empty<sbyte>());

@@ -28,6 +28,7 @@ public sealed class LoginScreenTests : IDisposable
     {
         LoginFlow.requests = Service.gI;
         Session_ME.gI().timeWaitConnect = 0;
+        FrontReset.all();
     }
 
     private (sbyte cmd, byte[] payload)[] logins => main.sent.Where(s => s.cmd == Cmd.NOT_LOGIN && s.payload[0] == Cmd.LOGIN).ToArray();

@@ -22,6 +22,7 @@ public sealed class ProtectedTextTests : IDisposable
     {
         ProtectedText.reset();
         try { Directory.Delete(dir, true); } catch { }
+        FrontReset.all();
     }
 
     [Theory]

@@ -22,7 +22,7 @@ public sealed class ResourcePackTests : IDisposable
         GameCanvas.serverScreen!.switchToMe();
     }
 
-    public void Dispose() => LoginFlow.requests = Service.gI;
+    public void Dispose() => FrontReset.all();
 
     private void source(int action, Action<myWriter> body) =>
         c.onMessage(ProtoKit.msg(Cmd.GET_IMAGE_SOURCE, w => { w.writeByte(action); body(w); }));

@@ -20,6 +20,7 @@ public sealed class ServerListTests : IDisposable
         Session_ME.gI().close();
         Session_ME.gI().timeWaitConnect = 0;
         ServerListScreen.linkDefault = ServerListScreen.BUILT_IN;
+        FrontReset.all();
     }
 
     [Fact]

@@ -22,7 +22,11 @@ public sealed class WidgetTests : IDisposable
         mResources.loadLanguague(0);
     }
 
-    public void Dispose() => env.Dispose();
+    public void Dispose()
+    {
+        env.Dispose();
+        FrontReset.all();
+    }
 
     private sealed class Listener : IActionListener
     {

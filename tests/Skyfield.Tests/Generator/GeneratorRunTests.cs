@@ -4,7 +4,8 @@ using Skyfield.Generator.World;
 namespace Skyfield.Tests.Generator;
 
 /// <summary>The generator run itself: the same inputs give the same bytes, an unchanged tree regenerates
-/// nothing, files of an earlier run that are no longer made are removed, and bad options are refused.</summary>
+/// nothing, files of an earlier run that are no longer made are removed, and bad options are refused.
+/// (Runs with the sample world at zoom 2 and the pixel font, so that they are quick.)</summary>
 public sealed class GeneratorRunTests : IDisposable
 {
     private readonly string dir = Path.Combine(Path.GetTempPath(), "skyfield-gen-" + Guid.NewGuid().ToString("N"));
@@ -25,7 +26,7 @@ public sealed class GeneratorRunTests : IDisposable
             .ToDictionary(f => Path.GetRelativePath(root, f).Replace('\\', '/'), File.ReadAllBytes), StringComparer.Ordinal);
 
     [Fact]
-    public void Two_clean_runs_write_the_same_bytes_and_an_unchanged_tree_regenerates_nothing()
+    public void Two_clean_runs_write_the_same_bytes_an_unchanged_tree_regenerates_nothing_and_stale_files_go()
     {
         var a = Options("a");
         var log = new List<string>();
@@ -44,24 +45,18 @@ public sealed class GeneratorRunTests : IDisposable
         Assert.Equal(written, new PackageGenerator(Options("a", "--force"), log.Add).Run());
         Assert.Contains(log, l => l.Contains("(0 changed)"));
         Assert.All(stamps, kv => Assert.Equal(kv.Value, File.GetLastWriteTimeUtc(kv.Key)));
-    }
 
-    [Fact]
-    public void Files_no_longer_made_are_removed_and_changed_ones_rewritten()
-    {
-        var o = Options("c");
-        new PackageGenerator(o, _ => { }).Run();
-        string stray = Path.Combine(o.OutDir, "res", "x2", "old", "gone.png");
+        // files no longer made are removed, changed ones rewritten
+        string stray = Path.Combine(a.OutDir, "res", "x2", "old", "gone.png");
         Directory.CreateDirectory(Path.GetDirectoryName(stray)!);
         File.WriteAllBytes(stray, new byte[] { 1 });
-        string map = Path.Combine(o.OutDir, "res", "mymap", "0");
-        byte[] good = File.ReadAllBytes(map);
+        string map = Path.Combine(a.OutDir, "res", "mymap", "0");
         File.WriteAllBytes(map, new byte[] { 9, 9 });
-        var log = new List<string>();
-        new PackageGenerator(Options("c", "--force"), log.Add).Run();
+        log.Clear();
+        new PackageGenerator(Options("a", "--force"), log.Add).Run();
         Assert.False(File.Exists(stray));
         Assert.False(Directory.Exists(Path.GetDirectoryName(stray)));
-        Assert.Equal(good, File.ReadAllBytes(map));
+        Assert.Equal(first["res/mymap/0"], File.ReadAllBytes(map));
         Assert.Contains(log, l => l.Contains("1 stale files removed") && l.Contains("(1 changed)"));
     }
 

@@ -1,16 +1,18 @@
 using Skyfield.Platform.Common;
-using Skyfield.Platform.Common;
 
 namespace Skyfield.Tests.Generator;
 
-/// <summary>Every data file and table of the generated package parses with the client's readers, reads to
-/// its end, and points only at pictures that exist and are large enough.</summary>
-[Collection(PackageCollection.Name)]
-public sealed class PackageFormatTests
+/// <summary>Every data file and table of the generated package parses with the client's readers (and the shared
+/// codecs of the wire library they use), reads whole, and points only at pictures that exist and are large enough.
+/// The client's table readers keep their results in statics, so these tests run with the other tests of them.</summary>
+[Collection(Skyfield.Tests.Gfx.GfxCollection.Name)]
+public sealed class PackageFormatTests : IClassFixture<PackageFixture>
 {
     private readonly PackageFixture pkg;
 
     public PackageFormatTests(PackageFixture pkg) { this.pkg = pkg; }
+
+    private static sbyte[] S(byte[] b) => (sbyte[])(object)b;
 
     private string P(string rel) => Path.Combine(pkg.PackageDir, rel);
     private byte[] Bytes(string rel) => File.ReadAllBytes(P(rel));
@@ -40,11 +42,14 @@ public sealed class PackageFormatTests
         Assert.Equal(pkg.World.Maps.Count, files.Count);
         foreach (var m in pkg.World.Maps)
         {
-            var (w, h, tiles, left) = PackageFormats.ReadGrid(Bytes($"res/mymap/{m.Id}"));
-            Assert.Equal((m.Width, m.Height, 0), (w, h, left));
-            Assert.Equal(m.Tiles.Select(t => (int)t), tiles);
+            byte[] file = Bytes($"res/mymap/{m.Id}");
+            var grid = MapGridFile.read(file);
+            Assert.True(grid != null, $"map {m.Id}: the grid is shorter than its header");
+            var (w, h, tiles) = grid!.Value;
+            Assert.Equal((m.Width, m.Height, 2 + w * h), (w, h, file.Length));
+            Assert.Equal(m.Tiles, tiles);
             var ts = pkg.World.Tilesets[m.Tileset];
-            foreach (int t in tiles.Where(t => t != 0).Distinct())
+            foreach (int t in tiles.Where(t => t != 0).Distinct().Select(t => (int)t))
             {
                 Assert.True(ts.Roles.ContainsKey(t), $"map {m.Id}: tile {t} has no picture in tile set {ts.Id}");
                 Assert.True(File.Exists(P($"res/x2/t/{ts.Id}${t}.png")));
@@ -86,7 +91,7 @@ public sealed class PackageFormatTests
             foreach (int id in pkg.World.Effects.Keys)
             {
                 string dir = $"res/x{z}/effectdata/{id}";
-                CheckSheet(dir + "/data", dir + "/img.png", z, minFrames: 1, second: id is >= 101 and <= 199);
+                CheckSheet(dir + "/data", dir + "/img.png", z, minFrames: 1, id is >= 101 and <= 199 ? "second" : "common");
                 checkedSheets++;
             }
         Assert.True(checkedSheets >= pkg.World.Effects.Count);
@@ -98,38 +103,65 @@ public sealed class PackageFormatTests
         foreach (var m in pkg.World.Mobs.Values)
             foreach (int z in pkg.Options.Zooms)
             {
-                var sheet = CheckSheet($"bank/mob/{m.Id}", $"bank/x{z}/mob/{m.Id}.png", z, minFrames: 12);
+                var sheet = CheckSheet($"bank/mob/{m.Id}", $"bank/x{z}/mob/{m.Id}.png", z, minFrames: 12, m.Boss ? "boss" : "common");
                 // frames stand on the feet point: every piece ends at dy + h = 0 and is centred
-                foreach (var f in sheet.Frames)
-                    foreach (var (dx, dy, rect) in f)
+                foreach (var f in sheet.frame)
+                    for (int i = 0; i < f.idImg.Length; i++)
                     {
-                        var r = sheet.Rects.First(x => x.id == rect);
-                        Assert.Equal(0, dy + r.h);
-                        Assert.InRange(dx + r.w / 2, -1, 1);
+                        var r = sheet.imgInfo.First(x => x.ID == f.idImg[i]);
+                        Assert.Equal(0, f.dy[i] + r.h);
+                        Assert.InRange(f.dx[i] + r.w / 2, -1, 1);
                     }
             }
     }
 
-    private PackageFormats.Sheet CheckSheet(string data, string img, int z, int minFrames, bool second = false)
+    /// <summary>Reads a sheet with the client's <see cref="EffectData"/> (the second format through the shared codec its
+    /// resource reader uses) and checks it against its picture.</summary>
+    private EffectData CheckSheet(string data, string img, int z, int minFrames, string form)
     {
-        var s = PackageFormats.ReadSheet(Bytes(data), second);
-        Assert.True(s.Left == 0, $"{data}: {s.Left} bytes after the sheet");
-        Assert.True(s.Frames.Count >= minFrames, $"{data}: {s.Frames.Count} frames");
+        var sheet = new EffectData();
+        bool whole = form switch
+        {
+            "second" => ReadSecond(sheet, Bytes(data)),
+            "boss" => sheet.readDataNewBoss(S(Bytes(data)), 1),
+            _ => sheet.readData(S(Bytes(data))),
+        };
+        Assert.True(whole, $"{data}: the client could not read it whole");
+        Assert.True(sheet.frame.Length >= minFrames, $"{data}: {sheet.frame.Length} frames");
         var (w, h) = Size(img);
-        foreach (var r in s.Rects)
-            Assert.True(r.w > 0 && r.h > 0 && (r.x + r.w) * z <= w && (r.y + r.h) * z <= h, $"{data}: rectangle {r.id} outside {img}");
-        foreach (var f in s.Frames)
-            foreach (var p in f) Assert.Contains(s.Rects, r => r.id == p.rect);
-        Assert.NotEmpty(s.Sequence);
-        Assert.All(s.Sequence, i => Assert.InRange(i, 0, s.Frames.Count - 1));
-        return s;
+        foreach (var r in sheet.imgInfo)
+            Assert.True(r.w > 0 && r.h > 0 && (r.x0 + r.w) * z <= w && (r.y0 + r.h) * z <= h, $"{data}: rectangle {r.ID} outside {img}");
+        foreach (var f in sheet.frame)
+            foreach (sbyte id in f.idImg) Assert.Contains(sheet.imgInfo, r => r.ID == id);
+        Assert.NotEmpty(sheet.arrFrame);
+        Assert.All(sheet.arrFrame, i => Assert.InRange(i, 0, sheet.frame.Length - 1));
+        return sheet;
+    }
+
+    private static bool ReadSecond(EffectData sheet, byte[] data)
+    {
+        var s = SheetCodec.readSecond(new myReader(S(data)), out var error);
+        Assert.True(error == null, error);
+        sheet.imgInfo = s.rects.Select(r => new ImageInfo { ID = r.id, x0 = r.x0, y0 = r.y0, w = r.w, h = r.h }).ToArray();
+        sheet.frame = s.frames.Select(f => new Frame { dx = f.Select(p => (short)p.dx).ToArray(), dy = f.Select(p => (short)p.dy).ToArray(), idImg = f.Select(p => (sbyte)p.rectId).ToArray() }).ToArray();
+        sheet.arrFrame = s.sequence;
+        return true;
     }
 
     [Fact]
     public void Small_image_catalogue_places_every_entry_inside_its_atlas()
     {
-        var (entries, left) = PackageFormats.ReadImages(Bytes("bank/data/KV_image"));
-        Assert.Equal(0, left);
+        byte[] table = Bytes("bank/data/KV_image");
+        var saved = SmallImage.smallImg;
+        try
+        {
+            Assert.True(SmallImage.readImage(S(table)), "the client could not read KV_image whole");
+            Assert.Equal(SmallImageTable.read(new myReader(S(table))).entries.Count, SmallImage.smallImg.Length);
+        }
+        finally { SmallImage.smallImg = saved; }
+        var read = SmallImageTable.read(new myReader(S(table)));
+        Assert.True(read.complete, read.error);
+        var entries = read.entries.Select(e => (e.atlas, e.x, e.y, e.w, e.h)).ToList();
         Assert.NotEmpty(entries);
         foreach (int z in pkg.Options.Zooms)
         {
@@ -160,17 +192,38 @@ public sealed class PackageFormatTests
     [Fact]
     public void Body_part_table_uses_only_existing_small_images()
     {
-        var (parts, left) = PackageFormats.ReadParts(Bytes("bank/data/KV_part"));
-        Assert.Equal(0, left);
-        Assert.Equal(pkg.World.Parts.Count, parts.Count);
+        var parts = Part.read(S(Bytes("bank/data/KV_part")));
+        Assert.NotNull(parts);
+        Assert.Equal(pkg.World.Parts.Count, parts!.Length);
         Assert.Equal(new[] { 0, 1, 2, 3 }, parts.Select(p => p.type).Distinct().Order());
-        foreach (var (type, pieces) in parts)
+        foreach (var p in parts)
         {
-            Assert.InRange(type, 0, 3);
-            foreach (var (id, _, _) in pieces) Assert.True(File.Exists(P($"res/x2/SmallImage/Small{id}.png")), $"part piece {id}");
+            Assert.InRange(p.type, 0, 3);
+            Assert.NotNull(p.pi);
+            foreach (var piece in p.pi!) Assert.True(File.Exists(P($"res/x2/SmallImage/Small{piece.id}.png")), $"part piece {piece.id}");
         }
         foreach (var n in pkg.World.Npcs.Values)
             Assert.Equal((0, 1, 2), (parts[n.Head].type, parts[n.Body].type, parts[n.Leg].type));
+    }
+
+    [Fact]
+    public void The_data_group_tables_pass_the_client_checks()
+    {
+        foreach (string name in GameDataCache.DATA_TABLES)
+        {
+            string path = $"bank/data/{name}";
+            if (!File.Exists(P(path)))
+            {
+                Assert.Equal(Skyfield.Generator.World.SampleWorld.SourceName, pkg.World.Source);
+                continue; // the sample world defines only the catalogue and the parts
+            }
+            byte[] data = Bytes(path);
+            Assert.NotEmpty(data);
+            var saved = SmallImage.smallImg;
+            try { Assert.True(GameDataCache.tableParsers[name](S(data)), $"{name}: the client refuses it"); }
+            finally { SmallImage.smallImg = saved; }
+        }
+        Assert.True(File.Exists(P("bank/data/KV_image")) && File.Exists(P("bank/data/KV_part")));
     }
 
     [Fact]

@@ -49,3 +49,65 @@ public sealed class WorldCheckTests
         Assert.Equal(2, problems.Count);
     }
 }
+
+/// <summary>The world definition itself is checked by its loader; the generator refuses a broken one before writing.</summary>
+public sealed class ContentWorldRefusalTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "skyfield-content-" + Guid.NewGuid().ToString("N"));
+
+    public ContentWorldRefusalTests()
+    {
+        Directory.CreateDirectory(dir);
+        string root = GeneratorOptions.Parse(Array.Empty<string>()).ContentDir;
+        foreach (string f in Directory.EnumerateFiles(root, "*.json")) File.Copy(f, Path.Combine(dir, Path.GetFileName(f)));
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { }
+    }
+
+    private void Edit(string file, Func<string, string> change)
+    {
+        string path = Path.Combine(dir, file);
+        string before = File.ReadAllText(path), after = change(before);
+        Assert.NotEqual(before, after);
+        File.WriteAllText(path, after);
+    }
+
+    [Fact]
+    public void The_copied_definition_is_accepted()
+    {
+        var w = ContentAdapter.Load(dir);
+        Assert.Equal(165, w.Maps.Count);
+        Assert.Empty(WorldCheck.Problems(w));
+    }
+
+    [Fact]
+    public void A_monster_without_sprites_is_refused_naming_it()
+    {
+        Edit("mobs.json", s => System.Text.RegularExpressions.Regex.Replace(s, @", ""look"": \{""shape"": ""dino""[^}]*\}", "", System.Text.RegularExpressions.RegexOptions.None, TimeSpan.FromSeconds(1)));
+        var e = Assert.Throws<GeneratorException>(() => ContentAdapter.Load(dir));
+        Assert.Contains("inconsistent", e.Message);
+        Assert.Contains("Khủng long con", e.Message);
+    }
+
+    [Fact]
+    public void An_exit_to_a_missing_map_is_refused_naming_the_map()
+    {
+        Edit("maps.json", s => new System.Text.RegularExpressions.Regex(@"""to"": *\d+").Replace(s, "\"to\": 200", 1));
+        var e = Assert.Throws<GeneratorException>(() => ContentAdapter.Load(dir));
+        Assert.Contains("200", e.Message);
+        Assert.Contains("map 0", e.Message);
+    }
+
+    [Fact]
+    public void An_unreadable_file_is_refused_naming_it_and_writes_nothing()
+    {
+        Edit("tilesets.json", s => s[..(s.Length / 2)]);
+        var o = GeneratorOptions.Parse(new[] { "--content", dir, "--out", Path.Combine(dir, "pkg"), "--stamp", Path.Combine(dir, "stamp"), "--zooms", "2", "--pixel-font" });
+        var e = Assert.Throws<GeneratorException>(() => new PackageGenerator(o, _ => { }).Run());
+        Assert.Contains("tilesets.json", e.Message);
+        Assert.False(Directory.Exists(Path.Combine(dir, "pkg")));
+    }
+}

@@ -11,6 +11,7 @@ internal static class ScreensReset
         GameScr.resetAllvector();
         GameScr.cmx = GameScr.cmy = GameScr.cmtoX = GameScr.cmtoY = GameScr.cmdx = GameScr.cmdy = 0;
         GameScr.isPaintOther = false;
+        GameScr.currentCharViewInfo = null;
         GameScr.lockTick = GameScr.shock_scr = 0;
         GameScr.isChangeZone = false;
         GameScr.zoneList = null;

@@ -46,6 +46,38 @@ public class ClientReadsServerDataTests
         }
     }
 
+    /// <summary>The shared world definition's groups, as the server sends them by default.</summary>
+    private static readonly Lazy<(WorldDefs defs, IGameData data)> content = new(() =>
+        ContentWorld.tryLoad(new ServerOptions { packageDir = "" }, ServerLog.silent())!.Value);
+
+    [Fact]
+    public void the_world_definition_groups_are_read_whole_by_the_client()
+    {
+        var (d, g) = content.Value;
+        var r = received(g.mapGroup());
+        Assert.Equal(g.vsMap, GameDataCache.readMapGroup(r));
+        Assert.Equal(0, r.available());
+        Assert.Equal(d.mapName(24), TileMap.mapNames[24]);
+        r = received(g.skillGroup());
+        Assert.Equal(g.vsSkill, GameDataCache.readSkillGroup(r));
+        Assert.Equal(0, r.available());
+        foreach (var s in d.skills.Values) Assert.NotNull(Skills.get(s.skillId));
+        foreach (var m in g.itemGroups())
+        {
+            var ir = received(m);
+            GameDataCache.readItemGroup(ir);
+            Assert.Equal(0, ir.available());
+        }
+        foreach (var t in d.items.Values) Assert.Equal(t.name, ItemTemplates.get((short)t.id)!.name);
+        var dr = new myReader(g.dataGroup().getData()!);
+        var msg = new Message(Cmd.UPDATE_DATA, dr.buffer);
+        msg.reader().readByte();
+        var tables = Enumerable.Range(0, 6).Select(_ => ByteArrays.readByteArray(msg)).ToArray();
+        Assert.Equal(0, msg.reader().available());
+        Assert.True(GameDataCache.tableParsers["KV_image"](tables[3]!));
+        Assert.True(GameDataCache.tableParsers["KV_part"](tables[4]!));
+    }
+
     [Fact]
     public void the_item_messages_come_in_kinds_0_1_100_2_and_give_every_template()
     {

@@ -63,7 +63,7 @@ public class LoginTests
         using var c = f.client();
         c.register("bob01", "pw");
         c.waitFor(Cmd.DIALOG_MESSAGE);
-        c.enterWorld("bob01", "pw", "Bobby", 1, 3);
+        c.enterWorld("bob01", "pw", "Bobby", 1, 4);
         var order = c.received.Select(m => (m.command, m.reader().buffer.Length > 0 ? m.reader().buffer[0] : (sbyte)-100)).ToList();
         int at(sbyte cmd, sbyte? sub = null) => order.FindIndex(x => x.command == cmd && (sub == null || x.Item2 == sub));
         int version = at(Cmd.NOT_MAP, Cmd.UPDATE_VERSION), create = at(Cmd.CREATE_PLAYER), all = at(Cmd.SUB_COMMAND, Cmd.ME_LOAD_ALL);
@@ -83,7 +83,7 @@ public class LoginTests
     [InlineData("Abcdefghijklmno", 2, 6, null)]
     [InlineData("Abcdefghijklmnop", 0, 64, "15")]
     [InlineData("Abc de", 0, 64, "chữ và số")]
-    [InlineData("Abcdef", 3, 64, "Hành tinh")]
+    [InlineData("Abcdef", 3, 0, "Hành tinh")]
     [InlineData("Abcdef", 0, 3, "tóc")]
     public void character_rules_follow_the_client(string name, int gender, int hair, string? problem)
     {
@@ -132,5 +132,56 @@ public class ConcurrentLoginTests
         })));
         Assert.Equal(n, ids.Distinct().Count());
         Assert.Empty(f.problems);
+    }
+}
+
+public class ContentLoginTests
+{
+    /// <summary>Reads every field of a MAP_INFO; returns map id, zone and player position.</summary>
+    internal static (int map, int zone, int x, int y) readMapInfo(Message m)
+    {
+        var r = m.reader();
+        r.posRead = 0;
+        int map = r.readUnsignedByte(); r.readByte(); r.readByte(); r.readByte(); r.readByte(); r.readUTF();
+        int zone = r.readByte(), x = r.readShort(), y = r.readShort();
+        int exits = r.readByte();
+        for (int i = 0; i < exits; i++) { r.readShort(); r.readShort(); r.readShort(); r.readShort(); r.readBool(); r.readBool(); r.readUTF(); }
+        int mobs = r.readByte();
+        for (int i = 0; i < mobs; i++)
+        {
+            for (int f = 0; f < 5; f++) r.readBool();
+            r.readByte(); r.readByte(); r.readInt(); r.readByte(); r.readInt(); r.readShort(); r.readShort(); r.readByte(); r.readByte(); r.readBool();
+        }
+        r.readByte();
+        int npcs = r.readByte();
+        for (int i = 0; i < npcs; i++) { r.readByte(); r.readShort(); r.readShort(); r.readByte(); r.readShort(); }
+        int items = r.readByte();
+        for (int i = 0; i < items; i++) { r.readShort(); r.readShort(); r.readShort(); r.readShort(); if (r.readInt() == -2) r.readShort(); }
+        int decor = r.readShort();
+        for (int i = 0; i < decor; i++) { r.readShort(); r.readShort(); r.readShort(); }
+        int kv = r.readShort();
+        for (int i = 0; i < kv; i++) { r.readUTF(); r.readUTF(); }
+        r.readByte(); r.readByte(); r.readByte();
+        Assert.Equal(0, r.available());
+        return (map, zone, x, y);
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 7)]
+    [InlineData(2, 14)]
+    public async Task a_new_character_of_each_race_enters_its_village_of_the_world_definition(int race, int village)
+    {
+        await using var f = new ServerFixture(content: true);
+        using var c = f.client();
+        c.register("race" + race, "pw");
+        c.waitFor(Cmd.DIALOG_MESSAGE);
+        var info = c.enterWorld("race" + race, "pw", "Race" + race + "hero", race, f.server.world.defs.hairs[race][0]);
+        var (map, zone, x, y) = readMapInfo(info);
+        Assert.Equal(village, map);
+        Assert.Equal(0, zone);
+        Assert.Equal(f.server.world.defs.groundY(f.server.world.defs.maps[map], x, 0), y);
+        var task = c.received.First(m => m.command == Cmd.TASK_GET).reader();
+        Assert.Equal(f.server.world.defs.tasks[0].id, task.readShort());
     }
 }

@@ -101,9 +101,7 @@ public class NpcLinkTests
         c.openMenu(12);
         c.waitFor(Cmd.OPEN_UI_CONFIRM);
         c.confirmMenu(12, 0);
-        var say = c.waitFor(Cmd.OPEN_UI_SAY).reader();
-        Assert.Equal(12, say.readShort());
-        Assert.Equal(Skyfield.Server.World.NpcDialogs.TooWeak, say.readUTF());
+        Assert.Equal("Bạn chưa thể đến khu vực này", c.waitFor(Cmd.DIALOG_MESSAGE).reader().readUTF());
         var w = f.server.world;
         w.post(() => w.findOnline(c.charId)!.rec.taskId = FallbackWorld.YsgarTask);
         Assert.Equal(109, travel(c, 12, new[] { 0 }));

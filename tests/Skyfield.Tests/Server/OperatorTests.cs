@@ -49,6 +49,27 @@ public class OperatorTests
     }
 
     [Fact]
+    public async Task a_broken_world_definition_is_reported_and_the_built_in_world_runs()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "skyfield-broken-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(dir, "content"));
+        foreach (var n in Skyfield.Content.ContentFiles.Names)
+            File.WriteAllText(Path.Combine(dir, "content", n), Skyfield.Content.ContentFiles.ReadEmbedded(n));
+        File.WriteAllText(Path.Combine(dir, "content", "maps.json"), "{ \"maps\": [ { \"id\": 0, ");
+        try
+        {
+            await using var f = new ServerFixture(configure: o => { o.world = null; o.contentRoot = dir; });
+            Assert.Contains(f.problems, l => l.Contains(" ERROR ") && l.Contains("world definition"));
+            Assert.Equal(Skyfield.Server.Assets.FallbackWorld.nameOf(84), f.server.world.defs.mapName(84));
+            using var c = f.client();
+            c.register("fallback", "pw");
+            c.waitFor(Cmd.DIALOG_MESSAGE);
+            c.enterWorld("fallback", "pw", "Fallback");
+        }
+        finally { Directory.Delete(dir, true); }
+    }
+
+    [Fact]
     public async Task stopping_saves_every_character_in_the_world()
     {
         var f = new ServerFixture();
@@ -77,5 +98,37 @@ public class OperatorTests
             }
             foreach (var c in clients) c.Dispose();
         }
+    }
+}
+
+public class AuxConnectionTests
+{
+    [Fact]
+    public async Task with_the_auxiliary_connection_on_the_key_names_it_and_it_serves_the_bulk_requests()
+    {
+        await using var f = new ServerFixture(configure: o => { o.auxEnabled = true; o.auxPort = 0; });
+        using var main = f.client();
+        Assert.True(main.key!.connectSecond);
+        Assert.Equal(f.server.auxPort, main.key.port);
+        Assert.NotEqual(0, main.key.port);
+        using var aux = Skyfield.Server.Tools.ScriptedClient.connect(main.key.port, aux: true);
+        Assert.False(aux.key!.connectSecond);
+        aux.clientInfo();
+        aux.send(Skyfield.Server.Tools.ScriptedClient.notMap(Cmd.UPDATE_MAP));
+        var group = aux.waitForSub(Cmd.NOT_MAP, Cmd.UPDATE_MAP);
+        Assert.Equal(f.server.ctx.data.mapGroup().getData(), group.reader().buffer);
+        aux.send(new Message(Cmd.UPDATE_DATA));
+        aux.waitFor(Cmd.UPDATE_DATA);
+        aux.chat("not here");
+        Assert.True(SpinWait.SpinUntil(() => f.log.Contains("on the auxiliary connection"), 5000));
+    }
+
+    [Fact]
+    public async Task without_it_the_key_message_keeps_everything_on_the_main_connection()
+    {
+        await using var f = new ServerFixture();
+        using var main = f.client();
+        Assert.False(main.key!.connectSecond);
+        Assert.Equal(0, f.server.auxPort);
     }
 }

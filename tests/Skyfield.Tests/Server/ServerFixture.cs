@@ -13,9 +13,12 @@ internal sealed class ServerFixture : IAsyncDisposable
     public readonly List<string> logLines = new();
     public readonly bool manual;
     private readonly Action<ServerOptions>? configure;
+    private readonly bool content;
 
-    public ServerFixture(bool manual = false, string? dataDir = null, Action<ServerOptions>? configure = null)
+    /// <param name="content">Run the shared world definition instead of the built-in world.</param>
+    public ServerFixture(bool manual = false, string? dataDir = null, Action<ServerOptions>? configure = null, bool content = false)
     {
+        this.content = content;
         this.manual = manual;
         this.configure = configure;
         this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "skyfield-server-" + Guid.NewGuid().ToString("N"));
@@ -25,6 +28,7 @@ internal sealed class ServerFixture : IAsyncDisposable
     private GameServer startServer()
     {
         var o = options();
+        if (content) { o.world = null; o.packageDir = ""; }
         configure?.Invoke(o);
         return GameServer.start(o);
     }

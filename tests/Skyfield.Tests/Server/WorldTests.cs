@@ -117,7 +117,7 @@ public class WorldTests
     }
 
     [Fact]
-    public async Task a_character_keeps_map_position_and_money_across_a_restart()
+    public async Task a_character_keeps_map_position_money_power_items_skills_and_task_across_a_restart()
     {
         var f = new ServerFixture();
         await using (f)
@@ -130,7 +130,15 @@ public class WorldTests
                 id = c.charId;
                 var p = f.server.world.findOnline(id)!;
                 Assert.True(SpinWait.SpinUntil(() => p.x == 500, 5000));
-                f.server.world.post(() => p.rec.gold = 123_456);
+                f.server.world.post(() =>
+                {
+                    p.rec.power = 98_765;
+                    p.rec.taskIndex = 2;
+                    p.rec.taskCount = 1;
+                    p.rec.skills.Remove(p.rec.skills[^1]);
+                    f.server.world.inventory.addToBag(p, f.server.world.defs.items[FallbackWorld.Shirt], 1);
+                    p.rec.gold = 123_456;
+                });
                 Assert.True(SpinWait.SpinUntil(() => p.rec.gold == 123_456, 5000));
             }
             await f.restart();
@@ -140,15 +148,36 @@ public class WorldTests
             var all = again.received.First(m => m.command == Cmd.SUB_COMMAND && m.reader().buffer[0] == Cmd.ME_LOAD_ALL);
             var r = all.reader();
             r.posRead = 1;
-            r.readInt(); r.readByte(); r.readByte(); r.readShort(); r.readUTF(); r.readByte(); r.readByte(); r.readLong();
+            r.readInt(); r.readByte(); r.readByte(); r.readShort(); r.readUTF(); r.readByte(); r.readByte();
+            Assert.Equal(98_765, r.readLong());
             r.readShort(); r.readShort(); r.readByte();
             int skills = r.readByte();
+            Assert.Equal(1, skills);
             for (int i = 0; i < skills; i++) r.readShort();
             Assert.Equal(123_456, r.readLong());
+            r.readInt(); r.readInt();
+            int body = r.readByte();
+            for (int i = 0; i < body; i++) skipEntry(r);
+            int bag = r.readByte();
+            var bagItems = Enumerable.Range(0, bag).Select(_ => skipEntry(r)).ToList();
+            Assert.Contains(FallbackWorld.Shirt, bagItems);
+            var task = again.received.First(m => m.command == Cmd.TASK_GET).reader();
+            task.readShort();
+            Assert.Equal(2, task.readByte());
             var ir = info.reader();
             Assert.Equal(1, ir.readUnsignedByte());
             ir.readByte(); ir.readByte(); ir.readByte(); ir.readByte(); ir.readUTF(); ir.readByte();
             Assert.Equal(500, ir.readShort());
         }
+    }
+
+    private static int skipEntry(myReader r)
+    {
+        int id = r.readShort();
+        if (id < 0) return id;
+        r.readInt(); r.readUTF(); r.readUTF();
+        int opts = r.readByte();
+        for (int i = 0; i < opts; i++) { r.readUnsignedByte(); r.readUnsignedShort(); }
+        return id;
     }
 }

@@ -107,7 +107,7 @@ public class MessageTracerTests
     [Fact]
     public void traces_both_ends_of_a_live_connection_into_one_file()
     {
-        string path = Path.Combine(Path.GetTempPath(), "skyfield-trace-" + Guid.NewGuid().ToString("N") + ".txt");
+        string path = Path.Combine(scratchDir, "trace-" + Guid.NewGuid().ToString("N") + ".txt");
         using var peer = new LoopbackPeer();
         var s = new Session_ME { stopReading = () => false };
         s.setHandler(new RecordingHandler());
@@ -145,7 +145,7 @@ public class MessageTracerTests
     [Fact]
     public void an_unwritable_trace_path_is_refused()
     {
-        string dir = Path.Combine(Path.GetTempPath(), "skyfield-trace-dir-" + Guid.NewGuid().ToString("N"));
+        string dir = Path.Combine(scratchDir, "trace-dir-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(dir);
         try
         {
@@ -189,6 +189,17 @@ public class MessageTracerTests
         Assert.DoesNotContain("8812345", l);
         Assert.DoesNotContain("99887766", l);
         Assert.DoesNotContain(hexOf("99887766"), l);
+    }
+
+    /// <summary>Files of these tests go beside the test assembly, not into the shared temporary folder.</summary>
+    private static string scratchDir
+    {
+        get
+        {
+            var d = Path.Combine(AppContext.BaseDirectory, "wire-scratch");
+            Directory.CreateDirectory(d);
+            return d;
+        }
     }
 
     private static string hexOf(string s) => string.Join(" ", Encoding.UTF8.GetBytes(s).Take(3).Select(b => b.ToString("X2")));

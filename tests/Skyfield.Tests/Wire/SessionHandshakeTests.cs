@@ -270,6 +270,35 @@ public class SessionHandshakeTests
     }
 
     [Fact]
+    public void reading_pauses_while_the_main_thread_is_far_behind_and_nothing_is_lost()
+    {
+        using var peer = new LoopbackPeer();
+        var (s, h) = newSession();
+        s.maxQueuedBytes = 1000;
+        try
+        {
+            s.connect("127.0.0.1", peer.port);
+            var c = peer.nextConnection();
+            Assert.True(Wait.until(() => s.getKeyComplete));
+            for (int i = 0; i < 40; i++)
+            {
+                var m = new Message((sbyte)44, new sbyte[600]);
+                m.dis!.buffer[0] = (sbyte)i;
+                c.send(m);
+            }
+            Assert.True(Wait.until(() => s.recieveMsg.Count >= 2));
+            Thread.Sleep(100);
+            int held;
+            lock (s.recieveMsg) held = s.recieveMsg.Count;
+            Assert.True(held < 40, held + " messages queued past the bound");
+            Assert.True(Wait.until(() => h.messageCount == 40, pump: s.update));
+            Assert.Equal(Enumerable.Range(0, 40).Select(i => (sbyte)i), h.messageList.Select(m => m.reader().buffer[0]));
+            Assert.True(s.isConnected());
+        }
+        finally { s.close(); }
+    }
+
+    [Fact]
     public void a_throwing_handler_does_not_block_the_queue()
     {
         var s = new Session_ME { stopReading = () => false };

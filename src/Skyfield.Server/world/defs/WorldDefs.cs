@@ -27,6 +27,14 @@ public sealed class WorldDefs
     public readonly Dictionary<int, string> planetNames = new() { [0] = "Trái Đất", [1] = "Velmar", [2] = "Krosh" };
     /// <summary>Map names by map id, as sent in captions and in the capsule list.</summary>
     public readonly Dictionary<int, string> mapNames = new();
+    /// <summary>Body and leg parts drawn when nothing is worn, and the class of a new character, per race.</summary>
+    public int[] bareBody = { -1, -1, -1 }, bareLeg = { -1, -1, -1 };
+    public int[] raceClass = { 0, 1, 2 };
+    /// <summary>The capsule destination list (race, current map, special capsule, remembered map), when the
+    /// world defines its own; null uses home, station, the way back and <see cref="capsuleMaps"/>.</summary>
+    public Func<int, int, bool, int, IReadOnlyList<(string name, string planet, int mapId)>>? capsuleList;
+    /// <summary>Lucky-spin menus and the like the world names but the server does not run.</summary>
+    public string notOffered = "Chức năng này chưa mở.";
 
     public const int T_TOP = 2;
 
@@ -39,9 +47,11 @@ public sealed class WorldDefs
         return tileFlags.TryGetValue(map.tileId, out var set) && set.TryGetValue(tile, out int f) ? f : 0;
     }
 
-    /// <summary>Feet y of the first walkable top at or below pixel row <paramref name="fromY"/> in column x.</summary>
+    /// <summary>Feet y of the first walkable top at or below pixel row <paramref name="fromY"/> in column x
+    /// (the map's own surface when it has one).</summary>
     public int groundY(MapDef map, int x, int fromY)
     {
+        if (map.surfaceRow is { Length: > 0 } surface) return surface[Math.Clamp(x / 24, 0, surface.Length - 1)] * 24;
         int tx = Math.Clamp(x / 24, 0, Math.Max(0, map.width - 1));
         for (int ty = Math.Max(0, fromY / 24); ty < map.height; ty++)
             if ((flagsAt(map, tx, ty) & T_TOP) != 0) return ty * 24;
@@ -62,6 +72,13 @@ public sealed class MapDef
     public readonly List<NpcPlacement> npcs = new();
     public readonly List<MobSpawn> mobs = new();
     public int spawnX = 100, spawnY = -1;
+    /// <summary>Walkable surface row of each column, when the world computed it.</summary>
+    public int[]? surfaceRow;
+    /// <summary>Decorations (template, tile x, tile y) and effect key/value pairs of the map information.</summary>
+    public readonly List<(int id, int x, int y)> decor = new();
+    public readonly List<(string key, string value)> effects = new();
+    /// <summary>Where a player coming from the given map appears, when the world lays that out itself.</summary>
+    public Func<int, (int x, int y)>? arrivalFrom;
     public int pxw => width * 24;
     public int pxh => height * 24;
 }
@@ -118,11 +135,13 @@ public sealed class MenuEntry
     public bool addRace;
     /// <summary>Teleport: the story task id the player must have reached; below it the NPC refuses.</summary>
     public int minTask;
+    /// <summary>What the player is told (a dialog) when <see cref="minTask"/> is not reached.</summary>
+    public string refusal = "Bạn chưa thể đến khu vực này";
     public MenuDef? submenu;
     public string say = "";
 }
 
-public enum MenuAction { close, teleport, submenu, shop, say, task }
+public enum MenuAction { close, teleport, submenu, shop, say, task, notOffered }
 
 public sealed class ItemTemplateDef
 {
@@ -167,8 +186,22 @@ public sealed class TaskStep
     public string caption = "", content = "";
     public int npcTemplateId = -1, mapId = -1, target = 1;
     public TaskGoal goal = TaskGoal.talk;
-    /// <summary>Monster template to kill, item template to pick, or NPC template to talk to.</summary>
+    /// <summary>Monster template to kill, item template to pick, NPC template to talk to, map to visit.</summary>
     public int goalId = -1;
+    /// <summary>Per race (3 entries) when the step differs by race: its map and NPC (and so a visit's map and a
+    /// talk's NPC).</summary>
+    public int[]? raceMaps, raceNpcs;
+
+    public int mapFor(int race) => raceMaps is { Length: 3 } m && race is >= 0 and < 3 ? m[race] : mapId;
+    public int npcFor(int race) => raceNpcs is { Length: 3 } n && race is >= 0 and < 3 ? n[race] : npcTemplateId;
+
+    /// <summary>The goal id for a player of that race.</summary>
+    public int goalFor(int race) => goal switch
+    {
+        TaskGoal.talk when raceNpcs != null => npcFor(race),
+        TaskGoal.visit when raceMaps != null => mapFor(race),
+        _ => goalId,
+    };
 }
 
 public enum TaskGoal { talk, kill, pick, visit }

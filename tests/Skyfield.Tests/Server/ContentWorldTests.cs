@@ -1,0 +1,235 @@
+using Skyfield.Content;
+using Skyfield.Server;
+using Skyfield.Server.Assets;
+using Skyfield.Server.Lobby;
+using ServerWorld = Skyfield.Server.World;
+
+namespace Skyfield.Tests.Server;
+
+/// <summary>The server running the shared world definition: every link the client's travel planner knows
+/// (walking through exits, NPC menus, the race's own station and home) really leads where the planner
+/// expects, and a new character of each race starts in its village.</summary>
+public class ContentWorldTests
+{
+    private static readonly Lazy<ServerWorld.WorldDefs> defs = new(() => ContentWorld.build(WorldLoader.LoadEmbedded()));
+
+    private static (ServerWorld.World w, ServerWorld.Player p, Recorder link) newWorld(int race, int taskId)
+    {
+        var d = defs.Value;
+        var w = new ServerWorld.World(d, 1, 50, ServerLog.silent());
+        var rec = CharacterRules.newCharacter(1, "Lữ khách", race, d.hairs[race][0], d);
+        rec.id = 1000;
+        rec.taskId = taskId;
+        var link = new Recorder();
+        var p = new ServerWorld.Player(rec, link);
+        w.join(p);
+        return (w, p, link);
+    }
+
+    private static void place(ServerWorld.World w, ServerWorld.Player p, int mapId) =>
+        w.movement.teleport(p, mapId, w.movement.spawnPoint(w.defs.maps[mapId]));
+
+    /// <summary>What the travel automation confirms: an entry whose caption names a group of targets, else
+    /// the link's own entries.</summary>
+    private static IEnumerable<int> entriesFor(ServerWorld.MenuDef? top, int target, int[] info)
+    {
+        var captions = top?.entries.Select(e => e.caption.Trim().ToLowerInvariant()).ToList() ?? new List<string>();
+        for (int i = 0; i < captions.Count; i++)
+        {
+            string c = captions[i];
+            if ((c.Contains("võ thuật") && target == 129) || (c.Contains("tương lai") && target is >= 92 and <= 103) ||
+                (c.Contains("ostrav") && target is >= 131 and <= 133) || (c.Contains("thực vật") && target is >= 161 and <= 164))
+                return new[] { i };
+        }
+        return info.Skip(1);
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void every_link_of_the_travel_planner_is_walkable(int race)
+    {
+        var graph = RouteGraph.Build(race, 40);
+        var (w, p, _) = newWorld(race, 40);
+        var failures = new List<string>();
+        foreach (var link in graph.Links.Values.SelectMany(l => l).Where(l => w.defs.maps.ContainsKey(l.From)))
+        {
+            // Both 80 -> 131 and 80 -> 160 name entry 0 of NPC 60; the world gives entry 0 to 131 (docs/departures.md).
+            if (link.From == 80 && link.To == 160 && link.Kind == RouteLinkKind.NpcMenu) continue;
+            place(w, p, link.From);
+            var map = p.zone!.map;
+            if (link.Kind == RouteLinkKind.AutoWaypoint)
+            {
+                var exit = map.exits.FirstOrDefault(e => e.targetMap == link.To);
+                if (exit == null) { failures.Add($"{link.Source}: map {link.From} has no exit to {link.To}"); continue; }
+                p.x = (exit.minX + exit.maxX) / 2;
+                p.y = exit.maxY;
+                w.movement.changeMap(p, exit.isOffline);
+            }
+            else if (link.Kind == RouteLinkKind.NpcMenu)
+            {
+                int npc = link.Info[0];
+                if (link.From is 27 or 28 or 29 && p.zone.findNpc(npc) == null)
+                {
+                    // the time machine stands in one of the three forests; the automation walks to it first
+                    int with = new[] { 27, 28, 29 }.FirstOrDefault(m => w.defs.maps[m].npcs.Any(n => n.templateId == npc), -1);
+                    if (with < 0) { failures.Add($"{link.Source}: NPC {npc} in none of maps 27-29"); continue; }
+                    place(w, p, with);
+                }
+                var placed = p.zone!.findNpc(npc);
+                if (placed == null) { failures.Add($"{link.Source}: no NPC {npc} on map {link.From}"); continue; }
+                w.dialogs.openMenu(p, npc);
+                foreach (int e in entriesFor(placed.menu, link.To, link.Info)) w.dialogs.confirm(p, npc, e);
+            }
+            else continue;
+            if (p.zone!.map.id != link.To)
+                failures.Add($"{link.Source}: {link.Kind} {link.From} -> {link.To} [{string.Join(",", link.Info)}] ended on {p.zone.map.id}");
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    [Fact]
+    public void every_exit_leads_to_its_target_and_the_arrival_is_in_no_exit()
+    {
+        var (w, p, _) = newWorld(0, 40);
+        var failures = new List<string>();
+        foreach (var map in w.defs.maps.Values.OrderBy(m => m.id))
+            foreach (var exit in map.exits)
+            {
+                place(w, p, map.id);
+                p.x = (exit.minX + exit.maxX) / 2;
+                p.y = exit.maxY;
+                w.movement.changeMap(p, exit.isOffline);
+                var at = p.zone!.map;
+                if (at.id != exit.targetMap) { failures.Add($"map {map.id} exit {exit.name}: ended on {at.id}"); continue; }
+                if (at.exits.Any(e => !e.isEnter && p.x >= e.minX && p.x <= e.maxX && p.y >= e.minY && p.y <= e.maxY))
+                    failures.Add($"map {map.id} -> {at.id}: arrives inside a walk-through exit at ({p.x},{p.y})");
+                if (exit.name != w.defs.mapName(exit.targetMap)) failures.Add($"map {map.id}: exit caption {exit.name}");
+            }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    [Theory]
+    [InlineData(0, 0)]
+    [InlineData(1, 7)]
+    [InlineData(2, 14)]
+    public void a_new_character_starts_in_its_village_on_the_ground_with_the_first_task(int race, int village)
+    {
+        var (w, p, link) = newWorld(race, 0);
+        Assert.Equal(village, p.zone!.map.id);
+        Assert.Equal(w.defs.groundY(p.zone.map, p.x, 0), p.y);
+        Assert.Equal(w.defs.tasks[0].id, p.rec.taskId);
+        Assert.Contains(link.sent, m => m.command == Cmd.MAP_INFO);
+        Assert.NotEmpty(p.rec.skills);
+        Assert.All(p.rec.skills, s => Assert.Equal(w.defs.raceClass[race], w.defs.skills[s].classId));
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(2)]
+    public void the_first_task_runs_by_talking_to_the_elder_going_home_and_harvesting_the_tree(int race)
+    {
+        var (w, p, link) = newWorld(race, 0);
+        var first = w.defs.tasks[0];
+        int elder = first.steps[0].npcFor(race);
+        w.dialogs.openMenu(p, elder);
+        Assert.Equal(1, p.rec.taskIndex);
+        var home = w.defs.maps[21 + race];
+        var door = p.zone!.map.exits.Single(e => e.targetMap == home.id);
+        p.x = (door.minX + door.maxX) / 2;
+        p.y = door.maxY;
+        w.movement.changeMap(p, door.isOffline);
+        Assert.Equal(home.id, p.zone!.map.id);
+        Assert.Equal(2, p.rec.taskIndex);
+        int beansBefore = p.rec.bag.Where(i => i != null && w.defs.items[i.templateId].type == ServerWorld.Inventory.TypeBean).Sum(i => i!.quantity);
+        link.sent.Clear();
+        w.tree.request(p, 0);
+        Assert.Equal(w.defs.tasks[1].id, p.rec.taskId);
+        Assert.Contains(link.sent, m => m.command == Cmd.TASK_GET);
+        int beansAfter = p.rec.bag.Where(i => i != null && w.defs.items[i.templateId].type == ServerWorld.Inventory.TypeBean).Sum(i => i!.quantity);
+        Assert.Equal(beansBefore + ServerWorld.MagicTree.MaxPeas, beansAfter);
+    }
+
+    [Fact]
+    public void the_content_groups_fit_their_frames_and_the_map_group_names_every_map()
+    {
+        var data = ContentWorld.tryLoad(new ServerOptions { packageDir = "" }, ServerLog.silent())!.Value.Item2;
+        var all = new List<Message> { data.dataGroup(), data.mapGroup(), data.skillGroup(), data.tileSet() };
+        all.AddRange(data.itemGroups());
+        foreach (var m in all) Assert.InRange(m.payloadLength, 1, m.command == Cmd.UPDATE_DATA ? 0xFFFFFF : 32767);
+        var r = new myReader(data.mapGroup().getData()!);
+        r.readByte(); r.readByte();
+        int n = r.readUnsignedByte();
+        var names = Enumerable.Range(0, n).Select(_ => r.readUTF()).ToList();
+        Assert.Equal(WorldLoader.LoadEmbedded().MapNames, names);
+        Assert.Equal(new[] { 0, 1, 100, 2 }, data.itemGroups().Select(m => (int)m.getData()![2]));
+    }
+
+    private static myReader read(Message? m) => new(Assert.IsType<Message>(m).getData()!);
+
+    [Fact]
+    public void pictures_come_from_the_package_at_the_clients_zoom_and_bad_names_reach_no_file()
+    {
+        string pkg = Path.Combine(Path.GetTempPath(), "skyfield-pkg-" + Guid.NewGuid().ToString("N"));
+        void put(string rel, params byte[] bytes)
+        {
+            string path = Path.Combine(pkg, rel);
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            File.WriteAllBytes(path, bytes);
+        }
+        try
+        {
+            put("res/x2/SmallImage/Small30001.png", 1, 2, 3);
+            put("res/x1/SmallImage/Small30002.png", 4, 5);
+            put("res/x3/mapBackGround/7.png", 6, 7, 8, 9);
+            put("bank/x2/byname/banner_1.png", 10, 11);
+            put("bank/byname.txt", System.Text.Encoding.UTF8.GetBytes("banner_1 4\n"));
+            put("secret.png", 99, 99);
+            var data = ContentWorld.tryLoad(new ServerOptions { packageDir = pkg }, ServerLog.silent())!.Value.Item2;
+            var icon = read(data.icon(30001, 2));
+            Assert.Equal(30001, icon.readInt());
+            Assert.Equal(3, icon.readInt());
+            Assert.NotNull(data.icon(30002, 3));
+            Assert.Null(data.icon(30003, 2));
+            Assert.Null(data.icon(-1, 2));
+            var bg = read(data.backgroundTemplate(7, 3));
+            Assert.Equal(7, bg.readShort());
+            Assert.Equal(4, bg.readInt());
+            var byName = read(data.imageByName("banner_1", 2));
+            Assert.Equal("banner_1", byName.readUTF());
+            Assert.Equal(4, byName.readByte());
+            foreach (var bad in new[] { "../secret", "..", "a/b", "a\\b", "", "x:y", "../../etc/passwd" })
+                Assert.Null(data.imageByName(bad, 2));
+            var mob = data.mobTemplate(1, 2);
+            Assert.NotNull(mob);
+            Assert.Equal(1, read(mob).readByte());
+        }
+        finally { Directory.Delete(pkg, true); }
+    }
+
+    [Fact]
+    public void the_generated_bank_agrees_with_what_the_server_sends()
+    {
+        string pkg = PackageLocator.Require();
+        var w = WorldLoader.LoadEmbedded();
+        var data = ContentWorld.tryLoad(new ServerOptions { packageDir = pkg }, ServerLog.silent())!.Value.Item2;
+        var sent = new Message(Cmd.UPDATE_DATA, data.dataGroup().getData()!);
+        sent.reader().readByte();
+        var tables = new[] { "KV_dart", "KV_arrow", "KV_effect", "KV_image", "KV_part", "KV_skill" }
+            .ToDictionary(n => n, _ => ByteArrays.readByteArray(sent.reader()));
+        foreach (var file in Directory.GetFiles(Path.Combine(pkg, "bank", "data")))
+            Assert.Equal(File.ReadAllBytes(file), (byte[])(object)tables[Path.GetFileName(file)]);
+        foreach (var mob in w.MobTemplates.Take(12))
+        {
+            var r = read(data.mobTemplate(mob.Id, 2));
+            Assert.Equal(mob.Id, r.readUnsignedByte());
+            r.readByte();
+            var anim = ByteArrays.readByteArray(r);
+            string bankFile = Path.Combine(pkg, "bank", "mob", mob.Id.ToString());
+            if (File.Exists(bankFile)) Assert.Equal(File.ReadAllBytes(bankFile), (byte[])(object)anim);
+            Assert.True(ByteArrays.readByteArray(r).Length > 8, $"monster {mob.Id} has its picture");
+        }
+        Assert.NotNull(data.icon(32222, 2));
+    }
+}
