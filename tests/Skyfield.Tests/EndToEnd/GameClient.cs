@@ -88,6 +88,7 @@ internal sealed class GameClient : IDisposable
     // ---- the wire ---------------------------------------------------------------------------------
 
     public int sent(string command) => lines(" main send " + Regex.Escape(command) + @"\(-?\d+\)");
+    public int sent(string command, string sub) => lines(" main send " + Regex.Escape(command) + @"\(-?\d+\).* sub=" + Regex.Escape(sub) + @"\(");
     public int received(string command) => lines(" main recv " + Regex.Escape(command) + @"\(-?\d+\)");
 
     private int lines(string pattern) => trace.snapshot().Count(l => Regex.IsMatch(l, pattern));

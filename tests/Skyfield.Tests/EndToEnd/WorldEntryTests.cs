@@ -13,18 +13,20 @@ public sealed class WorldEntryTests
     public async Task after_choosing_a_character_the_player_stands_in_the_first_map()
     {
         await using var world = new LocalWorld();
-        using var c = new GameClient(world, serverGrids: true).enter("ann01", "Annie");
+        using var c = new GameClient(world).enter("ann01", "Annie");
         Assert.IsType<GameScr>(GameCanvas.currentScreen);
         Assert.True(InfoDlg.isShow);
         Assert.Equal(TileMap.mapName, InfoDlg.title);
         Assert.Equal("Khu " + TileMap.zoneID, InfoDlg.subtitke);
         var held = world.player("Annie")!.Value;
         Assert.Equal((held.map, held.zone), (TileMap.mapID, TileMap.zoneID));
+        Assert.Equal(("Annie", (long)held.hp, (long)held.mp), (me.cName, me.cHP, me.cMP));
         Assert.Equal(held.x, me.cx);
         c.waitFor(() => me.statusMe == Char.A_STAND, "the player standing");
         Assert.Equal(held.y, me.cy);
         Assert.True(TileMap.tileTypeAt(me.cx, me.cy, TileMap.T_TOP), "the player stands on ground");
-        Assert.Equal(2, c.sentSettled(2, "FINISH_LOADMAP"));
+        Assert.Equal(1, c.sentSettled(1, "FINISH_LOADMAP"));
+        Assert.Equal(0, c.sent("NOT_MAP", "REQUEST_MAPTEMPLATE"));
 
         c.frames(30);
         int expectX = Math.Min(Math.Max(me.cx - GameScr.gW2, TileMap.size), GameScr.cmxLim);
@@ -32,15 +34,17 @@ public sealed class WorldEntryTests
         Assert.Equal((expectX, expectY), (GameScr.cmx, GameScr.cmy));
         Assert.False(InfoDlg.isShow);
         var shown = c.plat.draw.lastFrame.Where(r => r.kind == Skyfield.Platform.Headless.DrawKind.Text).Select(r => r.text).ToList();
-        Assert.Contains(mResources.HP + " " + me.cHP, shown);
-        Assert.Contains(mResources.KI + " " + me.cMP, shown);
+        Assert.Contains(mResources.HP + " " + held.hp, shown);
+        Assert.Contains(mResources.KI + " " + held.mp, shown);
+        Assert.Contains(shown, t => t != null && t.StartsWith("Annie (", StringComparison.Ordinal));
+        Assert.Contains(GameScr.hudMoneyLine(me), shown);
     }
 
     [Fact]
     public async Task walking_into_an_exit_arrives_in_the_next_map_beside_the_exit_back()
     {
         await using var world = new LocalWorld();
-        using var c = new GameClient(world, serverGrids: true).enter("bob01", "Bobby");
+        using var c = new GameClient(world).enter("bob01", "Bobby");
         c.waitFor(() => me.statusMe == Char.A_STAND, "the player standing");
         int from = TileMap.mapID;
         string fromName = TileMap.mapName;
