@@ -143,14 +143,15 @@ public partial class GameScr
     private void paintHud(mGraphics g)
     {
         var me = Char.myCharz();
+        hud.refresh(me);
         PopUp.paintPopUp(g, HUD_X, HUD_Y, BAR_W + 64, 48, 0xFFFFFF, false);
         int x = HUD_X + 6, y = HUD_Y + 4;
-        mFont.tahoma_7b_dark.drawString(g, me.cName + " (" + me.clevel + ")", x, y, mFont.LEFT);
+        mFont.tahoma_7b_dark.drawString(g, hud.name, x, y, mFont.LEFT);
         paintBar(g, x, y + 13, dHP, me.cHPFull, imgHpBar, 0xE02828);
-        mFont.tahoma_7.drawString(g, mResources.HP + " " + me.cHP, x + BAR_W + 4, y + 11, mFont.LEFT);
+        mFont.tahoma_7.drawString(g, hud.hp, x + BAR_W + 4, y + 11, mFont.LEFT);
         paintBar(g, x, y + 23, dMP, me.cMPFull, imgMpBar, 0x2868E0);
-        mFont.tahoma_7.drawString(g, mResources.KI + " " + me.cMP, x + BAR_W + 4, y + 21, mFont.LEFT);
-        mFont.tahoma_7.drawString(g, hudMoneyLine(me), x, y + 31, mFont.LEFT);
+        mFont.tahoma_7.drawString(g, hud.mp, x + BAR_W + 4, y + 21, mFont.LEFT);
+        mFont.tahoma_7.drawString(g, hud.money, x, y + 31, mFont.LEFT);
         commandCentrePaint(g);
         GameCanvas.resetTrans(g);
         ChatTextField.gI().paint(g);
@@ -159,6 +160,34 @@ public partial class GameScr
     /// <summary>The power and the two currencies under the bars.</summary>
     public static string hudMoneyLine(Char me) =>
         mSystem.numberTostring(me.cPower) + "  " + me.xuStr + " " + mResources.XU + "  " + me.luongStr + " " + mResources.LUONG;
+
+    private readonly HudTexts hud = new();
+
+    /// <summary>The display's texts, rebuilt only when what they show changes (the frame allocates nothing).</summary>
+    private sealed class HudTexts
+    {
+        public string name = "", hp = "", mp = "", money = "";
+        private string? lastName, lastXu, lastLuong;
+        private int lastLevel = int.MinValue;
+        private long lastHp = long.MinValue, lastMp = long.MinValue, lastPower = long.MinValue;
+
+        public void refresh(Char me)
+        {
+            if (!ReferenceEquals(me.cName, lastName) || me.clevel != lastLevel)
+            {
+                lastName = me.cName;
+                lastLevel = me.clevel;
+                name = me.cName + " (" + me.clevel + ")";
+            }
+            if (me.cHP != lastHp) { lastHp = me.cHP; hp = mResources.HP + " " + me.cHP; }
+            if (me.cMP != lastMp) { lastMp = me.cMP; mp = mResources.KI + " " + me.cMP; }
+            if (me.cPower == lastPower && ReferenceEquals(me.xuStr, lastXu) && ReferenceEquals(me.luongStr, lastLuong)) return;
+            lastPower = me.cPower;
+            lastXu = me.xuStr;
+            lastLuong = me.luongStr;
+            money = hudMoneyLine(me);
+        }
+    }
 
     private static void paintBar(mGraphics g, int x, int y, long value, long full, Image? img, int color)
     {
