@@ -403,6 +403,7 @@ public static class MapEntryMessages
         if (mGraphics.zoomLevel > 1) GameScr.doiMauTroi();
         GameCanvas.endDlg();
         InfoDlg.show(TileMap.mapName, mResources.zone + " " + TileMap.zoneID, NAME_DELAY);
+        ProtoLog.line("entered map " + TileMap.mapID + " (" + TileMap.mapName + "), zone " + TileMap.zoneID + " at " + me.cx + "," + me.cy);
         GameCanvas.isLoading = false;
         Hint.clickMob();
     }

@@ -21,8 +21,12 @@ internal sealed class GameClient : IDisposable
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "skyfield-e2e-" + Guid.NewGuid().ToString("N"));
     private readonly TraceLines trace = new();
 
+    /// <summary>The input script replayed over the injected input, when one was given.</summary>
+    public readonly ReplayInput? replay;
+
     /// <param name="serverGrids">Hide the package's map grids, so every grid comes from the server.</param>
-    public GameClient(LocalWorld world, bool serverGrids = false)
+    /// <param name="script">An input script (docs/input-scripts.md) replayed as the executable's --input does.</param>
+    public GameClient(LocalWorld world, bool serverGrids = false, string? script = null)
     {
         FrontReset.all();
         ScreensReset.all();
@@ -30,6 +34,11 @@ internal sealed class GameClient : IDisposable
         IPackage package = serverGrids ? new WithoutGrids(folder) : folder;
         plat = new HeadlessPlatform(new HeadlessOptions { dataDir = dataDir, package = package });
         Plat.current = plat;
+        if (script != null)
+        {
+            replay = new ReplayInput(plat.input, InputScript.parse(script), () => plat.host.frameCount, ScriptConditions.holds, () => mGraphics.zoomLevel);
+            Plat.current = new ReplayPlatform(plat, replay);
+        }
         ServerListScreen.linkDefault = world.list;
         MessageTracer.start(trace);
         main = new Main();
