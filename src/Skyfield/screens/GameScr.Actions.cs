@@ -108,7 +108,7 @@ public partial class GameScr
     {
         var me = Char.myCharz();
         long now = mSystem.currentTimeMillis();
-        if (me.isLockMove || now - lastUsePotion < BEAN_GAP_MS) return;
+        if (me.stone || me.blindEff || me.holdEffID != 0 || now - lastUsePotion < BEAN_GAP_MS) return;
         int index = findBean(me);
         if (index < 0)
         {
@@ -156,6 +156,65 @@ public partial class GameScr
         if (skill.template != null) Service.gI().selectSkill(skill.template.id);
         lastSkill = skill;
         selectedIndexSkill = -1;
+    }
+
+    // ---- the game's own auto-play ------------------------------------------------------------------
+
+    /// <summary>Skill kinds auto-play never picks (revival, charging and the like), and the special kind.</summary>
+    public static readonly int[] AUTO_PLAY_SKIPPED = [7, 10, 11, 14, 23];
+    public const int SKILL_TYPE_SPECIAL = 4;
+    /// <summary>Auto-play acts every this many frames; it asks for beans every 150.</summary>
+    public const int AUTO_PLAY_EVERY = 20, BEAN_REQUEST_EVERY = 150;
+
+    /// <summary>One step of the game's auto-training: beans when low, a living monster to fight, the skill
+    /// with the longest cool-down that the energy allows, and a double tap on the monster.</summary>
+    public void autoPlay()
+    {
+        var me = Char.myCharz();
+        if (me.statusMe is Char.A_DEAD or Char.A_DEADFLY || me.isCharge || me.isStandAndCharge || me.isFlyAndCharge) return;
+        if (firstHuntable(me) == null && !isAlive(me.mobFocus)) return;
+        if (findBean(me) < 0 && GameCanvas.gameTick % BEAN_REQUEST_EVERY == 0) Service.gI().requestPean();
+        if (me.cHP <= me.cHPFull / 5 || me.cMP <= me.cMPFull / 5) doUseHP();
+        if (me.mobFocus is not { isMobMe: false } focus || !isAlive(focus))
+        {
+            var m = firstHuntable(me);
+            if (m == null) return;
+            me.cx = m.x;
+            me.cy = m.y;
+            me.FocusManualTo(m);
+            Service.gI().charMove();
+            focus = m;
+        }
+        if (me.skillPaint != null) return;
+        var skill = autoPlaySkill(me);
+        if (skill == null) return;
+        doSelectSkill(skill, true);
+        doDoubleClickToObj(focus);
+    }
+
+    private static bool isAlive(Mob? m) => m != null && m.status > Mob.MA_DEADFLY && m.hp > 0;
+
+    private static Mob? firstHuntable(Char me)
+    {
+        for (int i = 0; i < vMob.size(); i++)
+            if (vMob.elementAt(i) is Mob m && !m.isMobMe && isAlive(m)) return m;
+        return null;
+    }
+
+    /// <summary>The bar's usable skill with the longest cool-down (the first on ties), or none.</summary>
+    public static Skill? autoPlaySkill(Char me)
+    {
+        var bar = GameCanvas.isTouch && !Main.isPC ? onScreenSkill : keySkill;
+        Skill? best = null;
+        foreach (var s in bar)
+        {
+            var t = s?.template;
+            if (s == null || t == null || s.paintCanNotUseSkill || Array.IndexOf(AUTO_PLAY_SKIPPED, (int)t.id) >= 0 || t.type == SKILL_TYPE_SPECIAL) continue;
+            long cost = t.manaUseType == 1 ? s.manaUse * me.cMPFull / 100 : s.manaUse;
+            if (cost > me.cMP) continue;
+            if (best == null || s.coolDown > best.coolDown) best = s;
+        }
+        return best;
     }
 
     // ---- targets and markers ------------------------------------------------------------------------

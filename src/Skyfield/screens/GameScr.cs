@@ -87,6 +87,7 @@ public partial class GameScr : mScreen, IActionListener, IChatable
         if (!isAutoTravelling()) autoHuntStep();
         updateFocusKeys();
         if (TileMap.mapID == 137 && GameCanvas.gameTick % 100 == 0) shock_scr = 30;
+        if (isAutoPlay && canAutoPlay && !isChangeZone && GameCanvas.gameTick % AUTO_PLAY_EVERY == 0) autoPlay();
         updateMoveReport();
         updateLockTick();
         updateCamera();
@@ -128,12 +129,22 @@ public partial class GameScr : mScreen, IActionListener, IChatable
         for (int i = 0; i < list.size(); i++)
         {
             if (list.elementAt(i) is not Char c) continue;
+            if (c.teleportType != 0) startArrivalPod(c);
             c.update();
             if (i < list.size() && list.elementAt(i) != c) i--;
         }
         Teleport.updateAll();
         Char.myCharz().update();
         gI().popUpYesNo?.update();
+    }
+
+    /// <summary>A character added with a teleport comes down in a pod (its race's, or the type's).</summary>
+    private static void startArrivalPod(Char c)
+    {
+        int planet = c.teleportType == 1 ? c.cgender : c.teleportType;
+        c.teleportType = 0;
+        c.isTeleport = true;
+        Teleport.addTeleport(new Teleport(c.cx, c.cy, c.head, c.cdir, Teleport.ARRIVAL, false, planet) { id = c.charID });
     }
 
     private static void updateMobsAndNpcs()

@@ -173,6 +173,48 @@ public sealed class GameScreenTests : IDisposable
         Assert.Equal(before, k.main.sent.Count);
     }
 
+    // ---- the game's own auto-play ------------------------------------------------------------------
+
+    private static Skill skill(int templateId, int coolDown, int manaUse, int manaUseType = 0, int type = 1) =>
+        new() { template = new SkillTemplate { id = (sbyte)templateId, manaUseType = manaUseType, type = type }, coolDown = coolDown, manaUse = manaUse };
+
+    [Fact]
+    public void auto_play_picks_the_usable_skill_with_the_longest_cool_down()
+    {
+        me.cMP = 50;
+        me.cMPFull = 200;
+        GameScr.keySkill = [skill(1, 500, 10), skill(2, 900, 60), skill(7, 5000, 0), skill(3, 800, 20, manaUseType: 1),
+            skill(4, 9000, 0, type: GameScr.SKILL_TYPE_SPECIAL), skill(5, 800, 5), null, null, null, null];
+        var chosen = GameScr.autoPlaySkill(me);
+        Assert.Equal(3, chosen!.template!.id);
+        me.cMP = 39;
+        Assert.Equal(5, GameScr.autoPlaySkill(me)!.template!.id);
+    }
+
+    [Fact]
+    public void auto_play_eats_a_bean_when_low_and_the_next_only_ten_seconds_later()
+    {
+        map(x: 300, y: 360);
+        WorldKit.addMob(x: 500, y: 360);
+        var bean = new ItemTemplate(13, GameScr.TYPE_BEAN, "Đậu thần");
+        me.arrItemBag = [new Item(bean), new Item(bean)];
+        me.cHP = 15;
+        me.cHPFull = 100;
+        me.cMP = me.cMPFull = 100;
+        var scr = GameScr.gI();
+        k.plat.clock.advance(60_000);
+        scr.autoPlay();
+        Assert.Equal(1, k.count(Cmd.USE_ITEM));
+        k.plat.clock.advance(9_000);
+        scr.autoPlay();
+        Assert.Equal(1, k.count(Cmd.USE_ITEM));
+        k.plat.clock.advance(1_001);
+        scr.autoPlay();
+        Assert.Equal(2, k.count(Cmd.USE_ITEM));
+        Assert.Equal(500, me.cx);
+        Assert.Same(GameScr.vMob.elementAt(0), me.mobFocus);
+    }
+
     // ---- floating texts ---------------------------------------------------------------------------
 
     [Fact]
@@ -308,6 +350,23 @@ public sealed class GameScreenTests : IDisposable
         for (int i = 0; i < 400 && Controller.isStopReadMessage; i++) frame();
         Assert.False(Controller.isStopReadMessage);
         Assert.True(Char.ischangingMap);
+    }
+
+    [Fact]
+    public void another_player_arriving_by_teleport_comes_down_in_a_pod_and_steps_out()
+    {
+        map(x: 300, y: 360);
+        var other = WorldKit.addChar(901, 420, 360);
+        other.teleportType = 1;
+        other.cgender = 2;
+        frame(1);
+        var pod = Assert.Single(Teleport.vTeleport.OfType<Teleport>());
+        Assert.Equal((901, 2, Teleport.ARRIVAL), (pod.id, pod.planet, pod.type));
+        Assert.True(other.isTeleport);
+        for (int i = 0; i < 300 && other.isTeleport; i++) frame();
+        Assert.False(other.isTeleport);
+        frame(60);
+        Assert.Equal(360, other.cy);
     }
 
     [Fact]
