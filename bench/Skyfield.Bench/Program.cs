@@ -2,7 +2,7 @@ namespace Skyfield.Bench;
 
 /// <summary>Runs the benchmarks (BenchmarkDotNet arguments); "--alloc [FRAMES]" instead prints the bytes the
 /// splash frame allocates, measured on this thread without a full benchmark run; "--record" records the
-/// in-map stream anew and prints what it holds; "server-load" runs the local server's load test.</summary>
+/// in-map stream anew and prints what it holds; "--combat [FRAMES]" times the busy map's world objects; "server-load" runs the local server's load test.</summary>
 public static class Program
 {
     public static int Main(string[] args)
@@ -10,7 +10,9 @@ public static class Program
         if (args.Length > 0 && args[0] == "server-load") return Server.ServerLoad.main(args[1..]);
         if (args.Length > 0 && args[0] == Server.ServerLoad.ClientMode) return Server.ServerLoad.clientMain(args[1..]);
         if (args.Length > 0 && args[0] == "--alloc-map") return AllocationCheck.runBusyMap(args.Length > 1 ? int.Parse(args[1]) : 5_000);
+        if (args.Length > 0 && args[0] == "--combat") return CombatFrameBench.quick(args.Length > 1 ? int.Parse(args[1]) : 20_000);
         if (args.Length > 0 && args[0] == "--alloc") return AllocationCheck.run(args.Length > 1 ? int.Parse(args[1]) : 10_000);
+        if (args.Length > 0 && args[0] == "--alloc-world") return AllocationCheck.runWorld(args.Length > 1 ? int.Parse(args[1]) : 5_000);
         if (args.Length > 0 && args[0] == "--record")
         {
             var r = InMapRecording.record();

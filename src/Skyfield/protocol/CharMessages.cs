@@ -137,7 +137,7 @@ internal static class CharMessages
         int n = r.readByte();
         var mobs = new List<Mob>();
         for (int i = 0; i < n; i++)
-            if (GameScr.findMobInMap(r.readByte()) is Mob mob) mobs.Add(mob);
+            if (Mob.byIndexOrLog(r.readUnsignedByte(), Cmd.name(m.command)) is Mob mob) mobs.Add(mob);
         aimAtMobs(ch, mobs);
         var chars = new List<Char>();
         try
@@ -165,7 +165,7 @@ internal static class CharMessages
         playSkillPaint(ch, r.readUnsignedByte());
         var mobs = new List<Mob>();
         for (int i = 0; i < MAX_TARGETS && r.available() > 0; i++)
-            if (GameScr.findMobInMap(r.readByte()) is Mob mob) mobs.Add(mob);
+            if (Mob.byIndexOrLog(r.readUnsignedByte(), Cmd.name(m.command)) is Mob mob) mobs.Add(mob);
         aimAtMobs(ch, mobs);
     }
 

@@ -18,10 +18,6 @@ public partial class Controller
     public virtual void onImageSourceList((string id, sbyte version)[] list) { }
     public virtual void onIcon(int id, sbyte[]? png) => SmallImage.setIcon(id, Image.createImage(png));
     public virtual void onImageByName(string name, sbyte nFrame, sbyte[]? png) { }
-    public virtual void onEffData(short id, sbyte[]? data, sbyte kind, sbyte[]? png) { }
-    /// <summary>Sprite data of one monster template; for data types 1 and 2 the boss frame table is still
-    /// unread in <paramref name="msg"/>.</summary>
-    public virtual void onMobTemplateData(sbyte templateId, sbyte format, sbyte[]? data, sbyte[]? png, sbyte dataType, Message msg) { }
 
     /// <summary>66: string name; byte frame count; byte-array field with the picture.</summary>
     public void readGetImgByName(Message msg)

@@ -35,11 +35,9 @@ public partial class Controller
     public virtual void onBody(Message msg) => SheetMessages.body(msg);
     public virtual void onBag(Message msg) => SheetMessages.bag(msg);
     public virtual void onBox(Message msg) => SheetMessages.box(msg);
-    public virtual void onMagicTree(Message msg) { }
-    public virtual void onSkillBar(sbyte[] bar) { }
+    public virtual void onMagicTree(Message msg) => MagicTreeMessages.read(msg);
     public virtual void onPowerInfo(string text, short a, short b, short c) { }
     public virtual void onFusion(int charId, sbyte type) { }
-    public virtual void onItemTime(short itemId, short time) { }
     public virtual void onRefreshItem(RefreshItemInfo item) { }
     public virtual void onChangeNamePrompt(int value) { }
 
@@ -51,12 +49,8 @@ public partial class Controller
     /// <summary>A chat line of a character (or the player) in the map chat.</summary>
     public virtual void onChatMap(Char speaker, string text) => ChatMessages.chatMap(speaker, text);
     public virtual void onMoveFast(Message msg) { }
-    public virtual void onThrow(Message msg) { }
     public virtual void onSkillNotFocus(Message msg) { }
     public virtual void onCuuSat(Message msg) { }
-    public virtual void onCharEffectAdd(int charId, short effId, sbyte layer, sbyte loop, short loopCount, sbyte isStand) { }
-    public virtual void onCharEffectRemove(int charId, short effId) { }
-    public virtual void onCharEffectsClear(int charId) { }
     /// <summary>A hold or status effect on a character; <paramref name="holderId"/> is −1 unless effect 32 is put on.</summary>
     public virtual void onCharHold(sbyte on, int effect, int charId, int holderId) { }
     public virtual void onPetFollow(PetFollowInfo pet) { }
@@ -65,23 +59,14 @@ public partial class Controller
 
     // ---- monsters, bosses and non-player characters -------------------------------------------------
 
-    /// <summary>A hold or status effect on a monster; <paramref name="charId"/> is −1 unless effect 32 is put on.</summary>
-    public virtual void onMobHold(sbyte on, int effect, int mobIndex, int charId) { }
-    public virtual void onMobMeUpdate(Message msg) { }
     public virtual void onMobCapcha(Message msg) { }
-    public virtual void onNpcChange(Message msg) { }
     public virtual void onNpcChat(short npcId, string text) => ChatMessages.npcChat(npcId, text);
     public virtual void onDuahau(short npcId, int[] values, sbyte status, int value) { }
-    public virtual void onBigBoss(sbyte action, (int charId, int damage)[] targets, short x, short y) { }
-    public virtual void onBigBoss2(sbyte action, (int charId, int damage)[] targets) { }
-    public virtual void onBachTuoc(sbyte action, (int charId, int damage)[] targets, short x) { }
-    public virtual void onNewBossAction(int index, sbyte action, (int charId, int damage)[] targets, short x, short y, sbyte extra) { }
     public virtual void onBossSkill(int charId, sbyte skill, short x, short y, (int charId, int damage)[] targets) { }
     public virtual void onGorum(sbyte percent) { }
     public virtual void onGorumHold(int charId, bool hold, short x, short y) { }
     public virtual void onGorumEat(int charId, int value) { }
     public virtual void onGorumPercent(sbyte percent) { }
-    public virtual void onServerEffect(sbyte loop, sbyte layer, int effId, short x, short y, short loopCount) { }
 
     // ---- items on the ground ------------------------------------------------------------------------
 
@@ -98,7 +83,6 @@ public partial class Controller
     public virtual void onBigMessageWhileHunting() { }
     /// <summary>A big chat pop-up; for kinds other than 0 the command captions are still unread in <paramref name="msg"/>.</summary>
     public virtual void onBigMessage(short avatar, string text, sbyte kind, Message msg) => ChatMessages.bigMessage(avatar, text, kind, msg);
-    public virtual void onMessageTime(sbyte id, string text, short seconds) { }
     public virtual void onItemRequest(sbyte a, sbyte b, sbyte c, string text) { }
     public virtual void onNpcMenu(Message msg) => NpcDialogHandlers.read(this, msg);
     public virtual void onTextBox(Message msg) { }

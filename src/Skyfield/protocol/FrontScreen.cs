@@ -60,6 +60,7 @@ public abstract class FrontScreen : mScreen, IActionListener
     {
         base.switchToMe();
         setFocus(focus);
+        keepFocusShown();
     }
 
     public override void keyPress(int keyCode)
@@ -69,6 +70,7 @@ public abstract class FrontScreen : mScreen, IActionListener
 
     public override void update()
     {
+        keepFocusShown();
         foreach (var it in items)
             if (it is TField tf) tf.update();
         updateKeys();
@@ -114,6 +116,13 @@ public abstract class FrontScreen : mScreen, IActionListener
             setFocus(next);
             return;
         }
+    }
+
+    /// <summary>A button hidden while it had the focus (the server changed the screen's state) hands the focus
+    /// on to the next item that is shown.</summary>
+    public void keepFocusShown()
+    {
+        if (focused is Command c && !isShown(c)) moveFocus(1);
     }
 
     private void updatePointer()

@@ -274,6 +274,7 @@ public static class GameDataCache
         }
         Part.loadParts();
         SkillPaint.loadSkillPaints();
+        AnimationTables.load();
         return true;
     }
 

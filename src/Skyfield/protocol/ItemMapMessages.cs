@@ -1,4 +1,5 @@
-/// <summary>Messages about the items lying on the ground, addressed by their <c>itemMapID</c>.</summary>
+/// <summary>Messages about the items lying on the ground, addressed by their <c>itemMapID</c>. A message naming
+/// an item the map does not have is read no further, changes nothing and is logged.</summary>
 internal static class ItemMapMessages
 {
     /// <summary>Item template types whose pick-up message carries the new balance: gold, gems, locked gems.</summary>
@@ -14,6 +15,17 @@ internal static class ItemMapMessages
         t.add(Cmd.ITEMMAP_MYPICK, myPick);
         t.add(Cmd.ITEMMAP_REMOVE, itemMapRemove);
         t.add(Cmd.ITEMMAP_PLAYERPICK, playerPick);
+        t.add(Cmd.ME_THROW, meThrow);
+        t.add(Cmd.PLAYER_THROW, playerThrow);
+    }
+
+    /// <summary>The ground item with the id that comes next; null (logged) when the map has none.</summary>
+    private static ItemMap? nextItem(Message m)
+    {
+        short id = m.reader().readShort();
+        var it = GameScr.findItemMapInMap(id);
+        if (it == null) mSystem.warn(Cmd.name(m.command) + ": no item " + id + " on the ground; ignored");
+        return it;
     }
 
     /// <summary>68: an owner of −2 is followed by one more short, a range.</summary>
@@ -29,7 +41,7 @@ internal static class ItemMapMessages
     private static void myPick(Controller c, Message m)
     {
         var r = m.reader();
-        var item = GameScr.findItemMapInMap(r.readShort());
+        var item = nextItem(m);
         if (item == null) return;
         var me = Char.myCharz();
         string text = r.readUTF();
@@ -57,7 +69,7 @@ internal static class ItemMapMessages
 
     private static void itemMapRemove(Controller c, Message m)
     {
-        var item = GameScr.findItemMapInMap(m.reader().readShort());
+        var item = nextItem(m);
         if (item == null) return;
         GameScr.vItemMap.removeElement(item);
         var me = Char.myCharz();
@@ -69,12 +81,48 @@ internal static class ItemMapMessages
     private static void playerPick(Controller c, Message m)
     {
         var r = m.reader();
-        var item = GameScr.findItemMapInMap(r.readShort());
+        var item = nextItem(m);
         if (item == null) return;
         var ch = CharMessages.charOrMe(r.readInt());
         var me = Char.myCharz();
         if (me.itemFocus == item) me.itemFocus = null;
         if (ch != null) flyTo(item, ch);
         else GameScr.vItemMap.removeElement(item);
+    }
+
+    /// <summary>−18: the player drops a bag item; it leaves its bag slot and falls from the player's feet.</summary>
+    private static void meThrow(Controller c, Message m)
+    {
+        var r = m.reader();
+        int slot = r.readByte();
+        var drop = readThrown(r);
+        var me = Char.myCharz();
+        if (slot >= 0 && slot < me.arrItemBag.Length) me.arrItemBag[slot] = null;
+        dropFrom(drop, me);
+    }
+
+    /// <summary>−14: another character drops an item; it falls from that character, or just lies there when
+    /// the character is not in the map.</summary>
+    private static void playerThrow(Controller c, Message m)
+    {
+        var r = m.reader();
+        var ch = GameScr.findCharInMap(r.readInt());
+        dropFrom(readThrown(r), ch);
+    }
+
+    private static (short id, short template, short x, short y) readThrown(myReader r) => (r.readShort(), r.readShort(), r.readShort(), r.readShort());
+
+    private static void dropFrom((short id, short template, short x, short y) d, Char? from)
+    {
+        if (GameScr.findItemMapInMap(d.id) is ItemMap old) GameScr.vItemMap.removeElement(old);
+        if (from == null)
+        {
+            GameScr.vItemMap.addElement(new ItemMap(-1, (int)d.id, d.template, d.x, d.y, 0));
+            return;
+        }
+        var it = new ItemMap(d.id, d.template, from.cx, from.cy - 10, from.cx, d.y) { playerId = from.charID };
+        it.xEnd = d.x;
+        it.vx = (d.x - from.cx) / MobMessages.DROP_FLIGHT;
+        GameScr.vItemMap.addElement(it);
     }
 }

@@ -19,7 +19,7 @@ public static class MapEntryMessages
     /// <summary>How long the info box shows the map name on arrival (updates).</summary>
     public const int NAME_DELAY = 30;
     /// <summary>Templates with rules of their own: never shown, the bean tree, task-bound characters.</summary>
-    public const int NPC_NEVER = 6, NPC_MAGIC_TREE = 4, NPC_AFTER_TASK_6 = 16;
+    public const int NPC_NEVER = 6, NPC_AFTER_TASK_6 = 16;
 
     // ---- MAP_INFO ---------------------------------------------------------------------------------
 
@@ -29,7 +29,7 @@ public static class MapEntryMessages
         GameCanvas.timeBreakLoading = mSystem.currentTimeMillis()
             + (GameCanvas.currentScreen is GameScr ? DEADLINE_IN_GAME : DEADLINE_ELSEWHERE);
         Char.isLoadingMap = true;
-        GameScr.gI().magicTree = null;
+        GameScr.magicTree = null;
         GameCanvas.isLoading = true;
         GameScr.resetAllvector();
         GameCanvas.endDlg();
@@ -183,11 +183,8 @@ public static class MapEntryMessages
             short x = r.readShort(), y = r.readShort();
             sbyte status = r.readByte(), levelBoss = r.readByte();
             bool isBoss = r.readBool();
-            var mob = new Mob(k, isDisable, isDontMove, isFire, isIce, isWind, templateId & 0xFF, sys, hp, level, maxHp, x, y, status, levelBoss)
-            {
-                isBoss = isBoss,
-                isMobMe = false,
-            };
+            var mob = Mob.create(k, isDisable, isDontMove, isFire, isIce, isWind, templateId & 0xFF, sys, hp, level, maxHp, x, y, status, levelBoss, isBoss);
+            mob.isMobMe = false;
             if (mob.getTemplate() is { type: not 0 })
             {
                 mob.x += 10 - k % 20;
@@ -222,14 +219,15 @@ public static class MapEntryMessages
             sbyte templateId = r.readByte();
             short avatar = r.readShort();
             if (!isNpcShown(templateId, task)) continue;
-            var npc = new Npc(k, status, cx, cy + 3, templateId, avatar);
-            if (templateId == NPC_MAGIC_TREE)
+            if (templateId == MagicTree.TEMPLATE)
             {
-                npc.cy = cy;
-                GameScr.gI().magicTree = npc;
+                var tree = new MagicTree(k, status, cx, cy, templateId, avatar);
+                GameScr.magicTree = tree;
                 Service.gI().magicTree(2);
+                GameScr.vNpc.addElement(tree);
+                continue;
             }
-            GameScr.vNpc.addElement(npc);
+            GameScr.vNpc.addElement(new Npc(k, status, cx, cy + 3, templateId, avatar));
         }
     }
 
@@ -353,11 +351,9 @@ public static class MapEntryMessages
         BackgroudEffect.nCloud = 0;
         BackgroudEffect.vBgEffect.removeAllElements();
         BackgroudEffect.clearWater();
-        vMapEffects.removeAllElements();
+        EffecMn.vEff.removeAllElements();
+        Effect.newEff.removeAllElements();
     }
-
-    /// <summary>The map's own effects ("eff" pairs), as read; the effect layer plays them.</summary>
-    public static MyVector vMapEffects = new();
 
     /// <summary>One effect pair of the map information.</summary>
     public static void keyValueAction(string key, string value)
@@ -365,7 +361,7 @@ public static class MapEntryMessages
         if (key == "eff")
         {
             if (Panel.graphics != 0) return;
-            vMapEffects.addElement(MapEffect.parse(value));
+            EffecMn.addEff(MapEffect.parse(value).create());
         }
         else if (key == "beff")
         {

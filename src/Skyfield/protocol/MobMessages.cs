@@ -1,6 +1,7 @@
 /// <summary>Messages about the monsters of the map, addressed by their index in the map's monster list
-/// (an unsigned byte unless said otherwise), and the show/hide of non-player characters. A message naming
-/// a monster that is not there is read no further. Fields are applied as they are read.</summary>
+/// (an unsigned byte unless said otherwise; summoned monsters are not counted, see <see cref="Mob.byIndex"/>),
+/// and the show/hide of non-player characters. A message naming a monster that is not there is read no
+/// further, changes nothing and is logged. Fields are applied as they are read.</summary>
 internal static class MobMessages
 {
     /// <summary>The effect played where a monster respawns.</summary>
@@ -24,8 +25,11 @@ internal static class MobMessages
         t.add(Cmd.NPC_ADD_REMOVE, npcAddRemove);
     }
 
-    /// <summary>The monster at the unsigned-byte index that comes next.</summary>
-    private static Mob? nextMob(myReader r) => GameScr.vMob.elementAt(r.readUnsignedByte()) as Mob;
+    /// <summary>Frames a drop takes to fly from the monster to where it lands.</summary>
+    public const int DROP_FLIGHT = 5;
+
+    /// <summary>The monster at the unsigned-byte index that comes next; null (logged) when the map has none.</summary>
+    private static Mob? nextMob(Message m) => Mob.byIndexOrLog(m.reader().readUnsignedByte(), Cmd.name(m.command));
 
     public static void riseOver(Mob mob, string text, int color) =>
         GameScr.startFlyText(text, mob.x, mob.y - TEXT_ABOVE_FEET, 0, -2, color);
@@ -35,7 +39,7 @@ internal static class MobMessages
     {
         var r = m.reader();
         sbyte kind = r.readByte();
-        var mob = GameScr.findMobInMap(r.readByte());
+        var mob = Mob.byIndexOrLog(r.readUnsignedByte(), Cmd.name(m.command));
         if (kind == 0) mob?.clearBody();
         else if (kind == 1)
         {
@@ -47,7 +51,7 @@ internal static class MobMessages
     private static void mobMaxHp(Controller c, Message m)
     {
         var r = m.reader();
-        var mob = nextMob(r);
+        var mob = nextMob(m);
         if (mob == null) return;
         mob.maxHp = r.readInt();
         mob.updateHp_bar();
@@ -57,19 +61,12 @@ internal static class MobMessages
     private static void npcLive(Controller c, Message m)
     {
         var r = m.reader();
-        var mob = nextMob(r);
+        var mob = nextMob(m);
         if (mob == null) return;
         mob.sys = r.readByte();
         mob.levelBoss = r.readByte();
-        mob.hp = mob.maxHp = m.readLong();
-        mob.x = mob.xFirst;
-        mob.y = mob.yFirst;
-        mob.status = Mob.MA_WALK;
-        mob.isDie = false;
-        mob.injureThenDie = false;
-        mob.isBusyAttackSomeOne = false;
-        mob.p1 = mob.p2 = mob.p3 = 0;
-        mob.updateHp_bar();
+        mob.respawn(m.readLong());
+        if (mob.sys is >= 84 and <= 88 || mob.isMobMe) MobSprites.getData(mob);
         ServerEffect.addServerEffect(EFF_RESPAWN, mob.x, mob.y, 1);
     }
 
@@ -77,7 +74,7 @@ internal static class MobMessages
     private static void npcDie(Controller c, Message m)
     {
         var r = m.reader();
-        var mob = nextMob(r);
+        var mob = nextMob(m);
         if (mob == null || mob.status == Mob.MA_INHELL) return;
         long damage = m.readLong();
         bool critical = r.readBoolean();
@@ -90,6 +87,7 @@ internal static class MobMessages
             var drop = ItemDrop.read(r);
             var it = new ItemMap(drop.itemMapID, drop.templateId, mob.x, mob.y, drop.x, drop.y) { playerId = drop.ownerId };
             it.x = mob.x;
+            it.vx = (drop.x - mob.x) / DROP_FLIGHT;
             GameScr.vItemMap.addElement(it);
             if (Math.Abs(mob.x - me.cx) <= 24 && Math.Abs(mob.y - me.cy) <= 24) me.charFocus = null;
         }
@@ -99,7 +97,7 @@ internal static class MobMessages
     private static void npcAttackMe(Controller c, Message m)
     {
         var r = m.reader();
-        var mob = nextMob(r);
+        var mob = nextMob(m);
         if (mob == null) return;
         var me = Char.myCharz();
         me.meDead = false;
@@ -119,7 +117,7 @@ internal static class MobMessages
     private static void npcAttackPlayer(Controller c, Message m)
     {
         var r = m.reader();
-        var mob = nextMob(r);
+        var mob = nextMob(m);
         if (mob == null) return;
         var ch = GameScr.findCharInMap(r.readInt());
         if (ch == null) return;
@@ -134,11 +132,12 @@ internal static class MobMessages
     private static void mobHp(Controller c, Message m)
     {
         var r = m.reader();
-        var mob = nextMob(r);
+        var mob = nextMob(m);
         if (mob == null) return;
         mob.hp = m.readLong();
         mob.updateHp_bar();
         long damage = m.readLong();
+        mob.hpInjure = damage;
         if (damage > 1) mob.setInjure();
         bool critical = false;
         if (damage != 1)
@@ -159,7 +158,7 @@ internal static class MobMessages
     private static void npcMiss(Controller c, Message m)
     {
         var r = m.reader();
-        var mob = nextMob(r);
+        var mob = nextMob(m);
         if (mob == null) return;
         mob.hp = r.readInt();
         mob.updateHp_bar();
@@ -169,7 +168,7 @@ internal static class MobMessages
     private static void npcBoss(Controller c, Message m)
     {
         var r = m.reader();
-        var mob = nextMob(r);
+        var mob = nextMob(m);
         if (mob == null) return;
         mob.levelBoss = r.readByte();
         if (mob.levelBoss > 0) mob.typeSuperEff = Random.Shared.Next(3);
@@ -179,7 +178,7 @@ internal static class MobMessages
     private static void mobStatus(Controller c, Message m)
     {
         var r = m.reader();
-        var mob = nextMob(r);
+        var mob = nextMob(m);
         if (mob == null) return;
         bool on = r.readBoolean();
         switch (m.command)

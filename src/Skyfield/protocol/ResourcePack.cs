@@ -147,6 +147,7 @@ public static class ResourcePack
         ServerListScreen.needDownload = false;
         ServerListScreen.isGetData = false;
         reloadGameImages?.Invoke();
+        GameCanvas.serverScreen?.setFocus(GameCanvas.serverScreen.cmdLogin);
         showServerScreenUnlessLogin(force: false);
         Controller.isLoadingData = false;
         ServerListScreen.createDeleteRMS();

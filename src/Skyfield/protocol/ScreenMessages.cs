@@ -35,8 +35,6 @@ internal static class ScreenMessages
         foreach (sbyte cmd in new[] { Cmd.CLAN_INFO, Cmd.CLAN_UPDATE, Cmd.CLAN_MESSAGE, Cmd.CLAN_MEMBER, Cmd.CLAN_SEARCH, Cmd.CLAN_CREATE_INFO })
             t.add(cmd, (c, m) => c.onClanData(m));
         t.add(Cmd.SKILL_NOT_FOCUS, (c, m) => c.onSkillNotFocus(m));
-        t.add(Cmd.ME_THROW, (c, m) => c.onThrow(m));
-        t.add(Cmd.PLAYER_THROW, (c, m) => c.onThrow(m));
         t.add(Cmd.PHUBANG_INFO, (c, m) => c.phuban_Info(m));
         t.add(Cmd.OPTION_HAT, (c, m) => c.read_opt(m));
         foreach (sbyte cmd in new[] { Cmd.OPEN_MENU_ID, Cmd.OPEN_UI_CONFIRM, Cmd.OPEN_UI_MENU, Cmd.OPEN_UI_SAY, Cmd.OPEN_UI_NEWMENU })

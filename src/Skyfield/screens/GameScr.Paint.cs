@@ -77,39 +77,36 @@ public partial class GameScr
     /// <summary>Everything that lives in map pixels.</summary>
     private void paintWorld(mGraphics g)
     {
+        EffecMn.paintBackGroundUnderLayer(g);
+        EffecMn.paintLayer1(g);
         TileMap.paintTilemap(g);
         TileMap.paintOutTilemap(g);
         paintBgItem(g, 2);
+        EffectManager.paintLow(g);
         Teleport.paintHoles(g);
-        paintAll(g, vNpc);
-        paintAll(g, vMob);
+        WorldObjects.paintNpcs(g);
+        EffecMn.paintLayer2(g);
+        WorldObjects.paintMobs(g);
         Teleport.paintAll(g);
-        paintAll(g, vCharInMap);
+        paintChars(g);
         Char.myCharz().paint(g);
-        paintAll(g, vItemMap);
+        WorldObjects.paintItems(g);
+        WorldObjects.paintMapEffects(g);
         paintBgItem(g, 3);
-        paintEffects(g, Effect2.vEffect2);
+        WorldObjects.paintNpcNames(g);
+        EffecMn.paintLayer3(g);
+        paintSpeechBubbles(g);
+        EffectManager.paintMid(g);
+        EffectManager.paintHigh(g);
         PopUp.paintAll(g);
+        WorldObjects.paintOutside(g);
         paintFlyText(g);
         paintClickMarker(g);
     }
 
-    private static void paintAll(mGraphics g, MyVector list)
+    private static void paintChars(mGraphics g)
     {
-        for (int i = 0; i < list.size(); i++)
-        {
-            switch (list.elementAt(i))
-            {
-                case Char c: c.paint(g); break;
-                case Mob m: m.paint(g); break;
-                case ItemMap it: it.paint(g); break;
-            }
-        }
-    }
-
-    private static void paintEffects(mGraphics g, MyVector list)
-    {
-        for (int i = 0; i < list.size(); i++) (list.elementAt(i) as Effect2)?.paint(g);
+        for (int i = 0; i < vCharInMap.size(); i++) (vCharInMap.elementAt(i) as Char)?.paint(g);
     }
 
     /// <summary>The floating texts: damage in red, gains in green, the rest in yellow or white.</summary>

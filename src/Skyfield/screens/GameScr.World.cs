@@ -41,6 +41,10 @@ public partial class GameScr
     public static long[] exps = [];
     /// <summary>The attack animations by id.</summary>
     public static SkillPaint?[] sks = [];
+    /// <summary>The server-effect templates; effect id i plays <c>efs[i − 1]</c>.</summary>
+    public static ServerEffectTemplate[] efs = [];
+    /// <summary>The running text timers.</summary>
+    public static MyVector textTime = new();
 
     /// <summary>Per step of the current task: the non-player template it points to, and its map.</summary>
     public static sbyte[] tasks = [];
@@ -74,8 +78,7 @@ public partial class GameScr
         vCharInMap.removeAllElements();
         Teleport.vTeleport.removeAllElements();
         vItemMap.removeAllElements();
-        Effect2.vEffect2.removeAllElements();
-        Effect2.vEffect2Outside.removeAllElements();
+        Effect2.removeAllLists();
         vMob.removeAllElements();
         vNpc.removeAllElements();
     }
@@ -88,8 +91,8 @@ public partial class GameScr
         return null;
     }
 
-    /// <summary>The monster at that index of <see cref="vMob"/>.</summary>
-    public static Mob? findMobInMap(sbyte mobIndex) => vMob.elementAt((byte)mobIndex) as Mob;
+    /// <summary>The map monster the server addresses by that index (summoned monsters are not counted).</summary>
+    public static Mob? findMobInMap(sbyte mobIndex) => Mob.byIndex((byte)mobIndex);
 
     /// <summary>The first monster with that <c>mobId</c>.</summary>
     public static Mob? findMobInMap(int mobId)

@@ -38,8 +38,6 @@ public partial class GameScr : mScreen, IActionListener, IChatable
     public static bool isLoadedScr;
 
     public PopUpYesNo? popUpYesNo;
-    /// <summary>The magic bean tree of the map, when it has one.</summary>
-    public Npc? magicTree;
     public int tDoubleDelay, tMenuDelay, runArrow;
     /// <summary>Frames the tap marker has been shown.</summary>
     public int clickMovingP1;
@@ -93,11 +91,12 @@ public partial class GameScr : mScreen, IActionListener, IChatable
         updateCamera();
         ChatTextField.gI().update();
         updateChars();
-        updateMobsAndNpcs();
+        WorldObjects.updateEffects();
+        WorldObjects.updateMobsAndNpcs();
         updateFlyText();
         PopUp.updateAll();
         if (shock_scr > 0) shock_scr--;
-        updateItems();
+        WorldObjects.updateItemsAndTimers();
         info1.update();
         info2.update();
         updateBars();
@@ -135,6 +134,7 @@ public partial class GameScr : mScreen, IActionListener, IChatable
         }
         Teleport.updateAll();
         Char.myCharz().update();
+        updateSpeechBubbles();
         gI().popUpYesNo?.update();
     }
 
@@ -145,48 +145,6 @@ public partial class GameScr : mScreen, IActionListener, IChatable
         c.teleportType = 0;
         c.isTeleport = true;
         Teleport.addTeleport(new Teleport(c.cx, c.cy, c.head, c.cdir, Teleport.ARRIVAL, false, planet) { id = c.charID });
-    }
-
-    private static void updateMobsAndNpcs()
-    {
-        var mobs = vMob;
-        for (int i = 0; i < mobs.size(); i++)
-        {
-            if (mobs.elementAt(i) is not Mob m) continue;
-            m.update();
-            if (i < mobs.size() && mobs.elementAt(i) != m) i--;
-        }
-        var npcs = vNpc;
-        for (int i = 0; i < npcs.size(); i++)
-        {
-            if (npcs.elementAt(i) is not Npc n) continue;
-            n.update();
-            if (i < npcs.size() && npcs.elementAt(i) != n) i--;
-        }
-    }
-
-    private static void updateItems()
-    {
-        var items = vItemMap;
-        for (int i = 0; i < items.size(); i++)
-        {
-            if (items.elementAt(i) is not ItemMap it) continue;
-            it.update();
-            if (i < items.size() && items.elementAt(i) != it) i--;
-        }
-        updateEffects(Effect2.vEffect2);
-        updateEffects(Effect2.vEffect2Outside);
-    }
-
-    /// <summary>Effects that end remove themselves from the list they are in; the walk takes the next one.</summary>
-    private static void updateEffects(MyVector list)
-    {
-        for (int i = 0; i < list.size(); i++)
-        {
-            if (list.elementAt(i) is not Effect2 e) continue;
-            e.update();
-            if (i < list.size() && list.elementAt(i) != e) i--;
-        }
     }
 
     /// <summary>The bars catch up with the player's hit points and energy, unless flashing after a hit.</summary>

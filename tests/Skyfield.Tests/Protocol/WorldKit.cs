@@ -8,6 +8,8 @@ namespace Skyfield.Tests.Protocol;
 internal sealed class WorldKit
 {
     public const int ME = 1;
+    /// <summary>The server-effect table has this many templates of four frames.</summary>
+    public const int EFFECT_TEMPLATES = 200;
 
     public readonly TestPlatform plat = new();
     public readonly Service service;
@@ -33,6 +35,9 @@ internal sealed class WorldKit
         GameScr.vFlag.removeAllElements();
         GameScr.clearFlyTexts();
         GameScr.sks = [];
+        GameScr.efs = Enumerable.Range(1, EFFECT_TEMPLATES).Select(i => ServerEffectTemplate.blank(i, 4)).ToArray();
+        EffecMn.vEff.removeAllElements();
+        EffectDataCache.clear();
         GameScr.tasks = [];
         GameScr.mapTasks = [];
         GameScr.exps = [];

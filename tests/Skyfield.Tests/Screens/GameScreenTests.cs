@@ -173,6 +173,27 @@ public sealed class GameScreenTests : IDisposable
         Assert.Equal(before, k.main.sent.Count);
     }
 
+    // ---- picking up --------------------------------------------------------------------------------
+
+    [Theory]
+    [InlineData(40, true)]
+    [InlineData(41, false)]
+    public void the_pick_key_picks_an_item_within_reach_at_once_and_walks_to_a_farther_one(int distance, bool atOnce)
+    {
+        map(x: 300, y: 360);
+        frame(20);
+        var item = WorldKit.addItem(7, 3, 0, 300 + distance, 360);
+        GameCanvas.keyPressed[Key.Q] = true;
+        frame(1);
+        Assert.Same(item, me.itemFocus);
+        Assert.Equal(atOnce ? 1 : 0, k.count(Cmd.ITEMMAP_MYPICK));
+        if (atOnce) return;
+        Assert.Equal(GameScr.ActionIds.FIRE_AT_FOCUS, me.endMovePointCommand!.idAction);
+        frame(60);
+        Assert.Equal(1, k.count(Cmd.ITEMMAP_MYPICK));
+        Assert.Equal("-20: 00 07", ProtoKit.hex(k.main.sent.Last(s => s.cmd == Cmd.ITEMMAP_MYPICK).cmd, k.main.sent.Last(s => s.cmd == Cmd.ITEMMAP_MYPICK).payload));
+    }
+
     // ---- the game's own auto-play ------------------------------------------------------------------
 
     private static Skill skill(int templateId, int coolDown, int manaUse, int manaUseType = 0, int type = 1) =>

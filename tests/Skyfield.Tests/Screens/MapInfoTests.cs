@@ -121,7 +121,7 @@ public sealed class MapInfoTests : IDisposable
         Assert.IsType<GameScr>(GameCanvas.currentScreen);
         Assert.False(Char.isLoadingMap);
         Assert.Equal(1, k.count(Cmd.FINISH_LOADMAP));
-        Assert.Equal(accepted ? 1 : 0, MapEntryMessages.vMapEffects.size());
+        Assert.Equal(accepted ? 1 : 0, EffecMn.vEff.size());
         Assert.Equal(accepted ? 9 : 0, TileMap.bgType);
         if (!accepted) Assert.Contains(k.plat.memoryLog.snapshot(), l => l.line.Contains("failed in the decorations"));
     }
@@ -190,7 +190,7 @@ public sealed class MapInfoTests : IDisposable
         info.effects.Add(("beff", "3"));
         enter(info);
         Assert.Equal(0, TileMap.vCurrItem.size());
-        Assert.Equal(0, MapEntryMessages.vMapEffects.size());
+        Assert.Equal(0, EffecMn.vEff.size());
         Assert.Equal(0, BackgroudEffect.vBgEffect.size());
         Assert.Equal(4, TileMap.bgType);
         Assert.IsType<GameScr>(GameCanvas.currentScreen);

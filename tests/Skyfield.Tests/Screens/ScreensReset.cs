@@ -33,7 +33,8 @@ internal static class ScreensReset
         BgItem.imgNew = new MyHashTable();
         BgItem.vKeysNew.removeAllElements();
         BgItem.vKeysLast.removeAllElements();
-        MapEntryMessages.vMapEffects.removeAllElements();
+        EffecMn.vEff.removeAllElements();
+        WorldObjects.clearMap();
         Controller.messWait = null;
         Controller.isStopReadMessage = false;
         Char.clearMyChar();

@@ -7,6 +7,15 @@ public sealed record MapEffect(int id, int layer, int x, int y, int loop, int lo
     /// <summary>The defaults of the parts a value leaves out.</summary>
     public const int NO_LOOP = -1, ONE_LOOP = 1, NONE = -1;
 
+    /// <summary>The effect the map shows for this value.</summary>
+    public Effect create()
+    {
+        var e = new Effect(id, x, y, layer, loop, loopCount);
+        if (typeEff != NONE) e.typeEff = typeEff;
+        if (indexFrom != NONE) (e.indexFrom, e.indexTo) = (indexFrom, indexTo);
+        return e;
+    }
+
     /// <summary>Parses a value; any other count of numbers, or a part that is not a number, throws
     /// <see cref="FormatException"/>.</summary>
     public static MapEffect parse(string value)
