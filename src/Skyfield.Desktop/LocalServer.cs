@@ -13,6 +13,8 @@ public sealed class LocalServer
     /// <summary>Ports tried after the first one is taken (another client with its own server, say).</summary>
     public const int PortsToTry = 50;
     public const string FolderName = ".local-server";
+    /// <summary>Pause between the resource pack's files, so the download's percentage can be watched.</summary>
+    public const int PackFileMs = 150;
 
     private readonly GameServer server;
 
@@ -31,7 +33,11 @@ public sealed class LocalServer
             if (port == 0) log.log(LogLevel.Warning, "Local server: ports " + FirstPort + "-" + (FirstPort + PortsToTry - 1) + " are taken; using any free port");
             try
             {
-                var options = new ServerOptions { port = port, dataDir = Path.Combine(dataDir, FolderName), log = serverLog };
+                var options = new ServerOptions
+                {
+                    port = port, dataDir = Path.Combine(dataDir, FolderName), log = serverLog,
+                    resourcePack = true, resourcePackFileMs = PackFileMs,
+                };
                 return new LocalServer(GameServer.start(options));
             }
             catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressAlreadyInUse && attempt < StartAttempts)
