@@ -46,6 +46,7 @@ internal static class ClientStatics
         FrontReset.all();
         WorldKit.reset();
         WorldTestKit.reset();
+        ScreensReset.all();
         graphics();
         ServerListScreen.nameServer = [];
         ServerListScreen.address = [];
