@@ -33,6 +33,27 @@ public sealed class ClientReadsContentWorldTests
     }
 
     [Fact]
+    public void the_data_group_through_the_clients_handler_gives_the_definitions_effects_darts_skill_paints_and_parts()
+    {
+        k.controller.onMessage(received(server.Value.data.dataGroup()));
+        Assert.True(GameDataCache.parseTables());
+        Assert.Equal(w.ServerEffects.Count, GameScr.efs.Length);
+        foreach (var e in w.ServerEffects)
+            Assert.Equal(e.FrameImages.Select(f => (f.SmallImage, f.Dx, f.Dy)),
+                GameScr.efs[e.Id - 1].arrEfInfo.Select(f => ((int)f.idImg, (int)f.dx, (int)f.dy)));
+        Assert.Equal(w.Darts.Count, DartInfo.darts.Length);
+        foreach (var p in w.SkillPaints)
+        {
+            var got = GameScr.sks[p.Id]!;
+            Assert.Equal((p.Effect, p.Dart, p.Arrow), (got.effectId, (int)got.dart, (int)got.arrow));
+            Assert.Equal(p.Ground.Select(f => f.BodyFrame), got.skillStand.Select(f => (int)f.bodyFrame));
+            Assert.Equal(p.Air.Select(f => f.BodyFrame), got.skillfly.Select(f => (int)f.bodyFrame));
+        }
+        Assert.Equal(w.Parts.Count, Part.parts.Length);
+        Assert.Equal(w.SmallImages.Where(x => x.Id < GameDataTables.FirstLooseImage).Max(x => x.Id) + 1, SmallImage.smallImg.Length);
+    }
+
+    [Fact]
     public void every_monster_sprite_is_read_into_its_template_with_the_definitions_frames_and_size()
     {
         loadMapGroup();
