@@ -62,6 +62,13 @@ internal static class WorldBuilder
         }
 
         foreach (var p in w.Parts) FillPart(p, w.PiecePoses.Of(p.Type), alloc);
+        var heads = new List<(int head, int avatar)>();
+        foreach (var p in w.Parts.Where(p => p.Type == 0 && p.Race >= 0))
+        {
+            var look = new LookDef { Shape = "portrait", Color = p.Look.Color, Color2 = p.Look.Color2, W = 28, H = 28 };
+            heads.Add((p.Id, alloc("avatar", $"head {p.Id}", 0, 1, "", look)));
+        }
+        w.HeadAvatars = heads;
         var shared = new Dictionary<int, List<PartPiece>>();
         foreach (var e in w.ServerEffects)
         {

@@ -54,6 +54,27 @@ public sealed class ClientReadsContentWorldTests
     }
 
     [Fact]
+    public void the_players_character_message_gives_a_portrait_for_every_head_a_player_wears()
+    {
+        var defs = server.Value.defs;
+        var data = server.Value.data;
+        k.controller.onMessage(received(data.skillGroup()));
+        foreach (var m in data.itemGroups()) k.controller.onMessage(received(m));
+        loadMapGroup();
+        var rec = CharacterRules.newCharacter(1, "Lữ khách", 2, defs.hairs[2][0], defs);
+        rec.id = WorldKit.ME;
+        var p = new ServerWorld.Player(rec, new Recorder());
+        k.controller.onMessage(received(Skyfield.Server.LoginPackets.meLoadAll(p, defs, data)));
+        var heads = w.Races.SelectMany(r => r.Hairs).Concat(w.Parts.Where(x => x.Type == 0 && x.Race >= 0).Select(x => x.Id)).Distinct().Order();
+        Assert.Equal(heads, Char.idHead.Select(h => (int)h).Order());
+        for (int i = 0; i < Char.idHead.Length; i++)
+        {
+            var portrait = w.SmallImage(Char.idAvatar[i])!;
+            Assert.Equal(("avatar", $"head {Char.idHead[i]}"), (portrait.Kind, portrait.Owner));
+        }
+    }
+
+    [Fact]
     public void every_monster_sprite_is_read_into_its_template_with_the_definitions_frames_and_size()
     {
         loadMapGroup();
