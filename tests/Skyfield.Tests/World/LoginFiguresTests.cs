@@ -46,6 +46,6 @@ public sealed class LoginFiguresTests
         Assert.Equal((bag, box, body), (me.arrItemBag.Count(i => i != null), me.arrItemBox.Count(i => i != null), me.arrItemBody.Count(i => i != null)));
         Assert.Equal(GameUtil.NumberTostring(p.rec.gold.ToString()), me.xuStr);
         Assert.Equal(tileSets, TileMap.tileType.Length);
-        Assert.DoesNotContain(c.plat.memoryLog.snapshot(), l => l.line.Contains("dropped at byte"));
+        Assert.Equal(1, c.received("SUB_COMMAND", "ME_LOAD_ALL"));
     }
 }

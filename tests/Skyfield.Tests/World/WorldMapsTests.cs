@@ -78,4 +78,11 @@ public sealed class WorldMapsTests : IDisposable
         }
         Assert.True(walks > 100, "edge exits walked: " + walks);
     }
+
+    [Fact]
+    public void the_bare_parts_of_each_race_are_the_worlds()
+    {
+        Assert.Equal(world.Races.OrderBy(r => r.Id).Select(r => r.Body), Char.DEFAULT_BODY);
+        Assert.Equal(world.Races.OrderBy(r => r.Id).Select(r => r.Leg), Char.DEFAULT_LEG);
+    }
 }
