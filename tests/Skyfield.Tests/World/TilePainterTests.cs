@@ -135,6 +135,10 @@ public sealed class TilePainterTests : IDisposable
         Assert.Equal((1, -12), (BackgroudEffect.waterSurfaces, TileMap.yWater));
         drawsOf(TileMap.imgWaterflow, g => TileMap.paintOutTilemap(g));
         Assert.Equal(1, BackgroudEffect.waterSurfaces);
+        TileMap.loadMap(1);
+        Assert.Equal((0, 0), (BackgroudEffect.waterSurfaces, TileMap.yWater));
+        drawsOf(TileMap.imgWaterflow, g => TileMap.paintOutTilemap(g));
+        Assert.Equal(1, BackgroudEffect.waterSurfaces);
         GameCanvas.lowGraphic = true;
         Assert.Empty(drawsOf(TileMap.imgWaterflow, g => TileMap.paintOutTilemap(g)));
     }
