@@ -13,6 +13,8 @@ public sealed class LocalServer
     /// <summary>Ports tried after the first one is taken (another client with its own server, say).</summary>
     public const int PortsToTry = 50;
     public const string FolderName = ".local-server";
+    /// <summary>Pause between the resource pack's files, so the download's percentage can be watched.</summary>
+    public const int PackFileMs = 150;
 
     private readonly GameServer server;
 
@@ -24,20 +26,34 @@ public sealed class LocalServer
     /// all of those are taken); null (and a log line) when it cannot start.</summary>
     public static LocalServer? start(string dataDir, ILog log)
     {
-        int port = freePort();
-        if (port == 0) log.log(LogLevel.Warning, "Local server: ports " + FirstPort + "-" + (FirstPort + PortsToTry - 1) + " are taken; using any free port");
         var serverLog = new ServerLog(line => log.log(LogLevel.Line, "server: " + withoutTime(line)));
-        try
+        for (int attempt = 1; ; attempt++)
         {
-            var options = new ServerOptions { port = port, dataDir = Path.Combine(dataDir, FolderName), log = serverLog };
-            return new LocalServer(GameServer.start(options));
-        }
-        catch (Exception e)
-        {
-            log.log(LogLevel.Error, "Local server cannot start: " + e.Message);
-            return null;
+            int port = freePort();
+            if (port == 0) log.log(LogLevel.Warning, "Local server: ports " + FirstPort + "-" + (FirstPort + PortsToTry - 1) + " are taken; using any free port");
+            try
+            {
+                var options = new ServerOptions
+                {
+                    port = port, dataDir = Path.Combine(dataDir, FolderName), log = serverLog,
+                    resourcePack = true, resourcePackFileMs = PackFileMs,
+                };
+                return new LocalServer(GameServer.start(options));
+            }
+            catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressAlreadyInUse && attempt < StartAttempts)
+            {
+                // Another program took the port between the probe and the start: probe again.
+            }
+            catch (Exception e)
+            {
+                log.log(LogLevel.Error, "Local server cannot start: " + e.Message);
+                return null;
+            }
         }
     }
+
+    /// <summary>Starts tried when the probed port is taken before the server binds it.</summary>
+    public const int StartAttempts = 5;
 
     /// <summary>The first port from <see cref="FirstPort"/> that nothing listens on at 127.0.0.1, or 0.</summary>
     public static int freePort()

@@ -31,6 +31,7 @@ public static class MessageTracer
     {
         LoginTraceDecoders.register();
         WorldTraceDecoders.register();
+        ResourcePackTraceDecoders.register();
     }
 
     /// <summary>Opens (appends to) the trace file. False, with a log line, when it cannot be opened.</summary>

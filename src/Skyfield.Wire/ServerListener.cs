@@ -37,10 +37,14 @@ public sealed class ServerListener : IDisposable
         acceptThread.Start();
     }
 
+    /// <summary>Stops accepting, waits for the accept thread to end (a connection it was just taking
+    /// in included), then closes every connection.</summary>
     public void stop()
     {
         running = false;
         try { listener.Stop(); } catch { }
+        var t = acceptThread;
+        if (t != null && t != Thread.CurrentThread) t.Join(TimeSpan.FromSeconds(10));
         foreach (var c in connections) c.close("server stopping");
     }
 

@@ -6,3 +6,5 @@ using Xunit;
 // xunit's order, or a shuffled one with SKYFIELD_TEST_SHUFFLE=seed (see ShuffledOrder).
 [assembly: TestCollectionOrderer("Skyfield.Tests.ShuffledOrder", "Skyfield.Tests")]
 [assembly: TestCaseOrderer("Skyfield.Tests.ShuffledOrder", "Skyfield.Tests")]
+// Every test starts from the client's first state, whatever ran before it.
+[assembly: Skyfield.Tests.ResetClientStatics]

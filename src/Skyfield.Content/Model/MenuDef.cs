@@ -8,6 +8,9 @@ public sealed class MenuDef
     public string Id { get; set; } = "";
     public string Text { get; set; } = "";
     public List<MenuEntryDef> Entries { get; set; } = [];
+    /// <summary>A question the NPC keeps asking: while it is the player's open menu, opening the NPC again shows it
+    /// again instead of the top menu (answering it, talking to another NPC or changing map ends it).</summary>
+    public bool Keep { get; set; }
 }
 
 /// <summary>One menu entry. Exactly one of the action fields is set.</summary>

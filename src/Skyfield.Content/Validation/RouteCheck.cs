@@ -2,37 +2,37 @@ namespace Skyfield.Content;
 
 /// <summary>Walks every link of the client's travel graph, for every race, through the world as the client's
 /// auto-travel would take it: the exit it would pick by caption and where it would stand, the NPC and menu entries
-/// it would use, the capsule list entries it would resolve. Every route the client can plan then really works.</summary>
+/// it would use (attempt after attempt, as the server answers), the capsule list entries it would resolve. Every
+/// route the client can plan then really works.</summary>
 public static class RouteCheck
 {
-    /// <summary>Pairs of table lines that pick the same NPC entry on the same map for two different targets; only the
-    /// first of each can work (the server cannot tell them apart). Recorded in docs/departures.md.</summary>
-    public static readonly IReadOnlyList<(string kept, string dropped)> KnownConflicts = [("80 131 1 60 0", "80 160 1 60 0")];
+    /// <summary>How many attempts at one NPC link the check allows before calling the character stuck (the
+    /// auto-travel itself retries every 500 ms for as long as the character stays on the map).</summary>
+    public const int MaxAttempts = 4;
 
     public static void Check(World w, Action<string, string> err)
     {
-        var dropped = KnownConflicts.Select(c => c.dropped).ToHashSet();
         for (int race = 0; race < 3; race++)
         {
             var seen = new HashSet<string>();
-            foreach (var (from, list) in RouteGraph.Build(race, 31).Links)
-                foreach (var l in list)
-                {
-                    string key = $"{l.From} {l.To} {(int)l.Kind} {string.Join(" ", l.Info)}";
-                    if (!seen.Add(key) || dropped.Contains(key)) continue;
-                    string place = $"travel link {l.From}→{l.To} ({l.Source}, race {race})";
-                    string? why = l.Kind switch
+            foreach (int task in new[] { 0, 31 })
+                foreach (var (from, list) in RouteGraph.Build(race, task).Links)
+                    foreach (var l in list)
                     {
-                        RouteLinkKind.AutoWaypoint => WalkWaypoint(w, race, l.From, l.To, l.To),
-                        RouteLinkKind.NpcMenu => WalkNpcMenu(w, race, l),
-                        _ => $"link kind {l.Kind} is not used by the tables",
-                    };
-                    if (why != null) err(place, why);
-                }
+                        string key = $"{l.From} {l.To} {(int)l.Kind} {string.Join(" ", l.Info)}";
+                        if (!seen.Add(key)) continue;
+                        string place = $"travel link {l.From}→{l.To} ({l.Source}, race {race})";
+                        string? why = l.Kind switch
+                        {
+                            RouteLinkKind.AutoWaypoint => WalkWaypoint(w, race, l.From, l.To, l.To),
+                            RouteLinkKind.NpcMenu => WalkNpcMenu(w, race, task, l),
+                            _ => $"link kind {l.Kind} is not used by the tables",
+                        };
+                        if (why != null) err(place, why);
+                    }
         }
         if (WalkWaypoint(w, 0, 123, 124, 124) is { } last) err("travel link 123→124 (journeys ending in 124)", last);
         CheckCapsule(w, err);
-        CheckConflicts(w, err);
     }
 
     /// <summary>Exits of a map as the client keeps them for a player of the given race (the others are dropped).</summary>
@@ -74,57 +74,84 @@ public static class RouteCheck
         return null;
     }
 
-    /// <summary>Why the auto-travel cannot take an NPC menu link, or null.</summary>
-    public static string? WalkNpcMenu(World w, int race, RouteLink l)
+    /// <summary>Why the auto-travel cannot take an NPC menu link, or null. The link is taken with a menu widget
+    /// holding nothing, and holding each menu of the world with a caption the auto-travel picks for the target
+    /// (whatever the player talked to before).</summary>
+    public static string? WalkNpcMenu(World w, int race, int taskId, RouteLink l)
     {
         if (l.Info.Length < 2) return "needs an NPC and at least one menu entry";
         int npc = l.Info[0];
         var map = w.Map(l.From);
         if (map == null) return $"map {l.From} does not exist";
-        bool timeMachine = l.From is 27 or 28 or 29 && npc == 38;
-        int stand = l.From;
         if (map.Npcs.All(n => n.T != npc))
         {
-            if (!timeMachine) return $"NPC {npc} does not stand in map {l.From}";
-            stand = new[] { 27, 28, 29 }.FirstOrDefault(m => w.Map(m)!.Npcs.Any(n => n.T == npc), -1);
-            if (stand < 0) return "the time machine (NPC 38) stands in none of maps 27, 28, 29";
-            return null;
+            if (!(l.From is 27 or 28 or 29 && npc == 38)) return $"NPC {npc} does not stand in map {l.From}";
+            // the time machine: the auto-travel walks 27 → 28 → 29 (or back) to the map it stands in
+            return new[] { 27, 28, 29 }.Any(m => w.Map(m)!.Npcs.Any(n => n.T == npc)) ? null : "the time machine (NPC 38) stands in none of maps 27, 28, 29";
         }
-        var menu = w.MenuAt(stand, npc);
-        if (menu == null) return $"NPC {npc} in map {l.From} has no menu";
-        string? keyword = CaptionKeyword(l.To);
-        if (keyword != null)
+        if (w.MenuAt(l.From, npc) == null) return $"NPC {npc} in map {l.From} has no menu";
+        foreach (var (held, label) in WidgetsBefore(w, l.To))
         {
-            int i = menu.Entries.FindIndex(e => e.Caption.Trim().ToLowerInvariant().Contains(keyword));
-            if (i >= 0 && menu.Entries[i].TargetFor(race) != l.To && menu.Entries[i].Menu == null)
-                return $"entry {i} \"{menu.Entries[i].Caption}\" of NPC {npc}'s menu in map {l.From} contains \"{keyword}\" (which the auto-travel picks for map {l.To}) but does not lead there";
+            var (arrived, why, _, _) = TakeNpcMenu(w, race, taskId, l, held);
+            string with = held == null ? "" : $" (with the menu widget holding {label})";
+            if (why != null) return why + with;
+            if (arrived != l.To) return $"NPC {npc}'s menu in map {l.From} leads to map {arrived}, not {l.To}{with}";
         }
-        MenuEntryDef? entry = null;
-        var current = menu;
-        for (int k = 1; k < l.Info.Length; k++)
-        {
-            int idx = l.Info[k];
-            if (current == null) return $"entry {l.Info[k - 1]} of NPC {npc}'s menu in map {l.From} opens no submenu";
-            if (idx < 0 || idx >= current.Entries.Count) return $"NPC {npc}'s menu in map {l.From} has no entry {idx}";
-            entry = current.Entries[idx];
-            current = entry.Menu;
-        }
-        if (entry!.TargetFor(race) != l.To)
-            return $"entry path {string.Join(",", l.Info[1..])} of NPC {npc}'s menu in map {l.From} (\"{entry.Caption}\") leads to {(entry.TargetFor(race) is int t ? "map " + t : "no map")}, not {l.To}";
-        if (entry.MinTask > 31) return $"entry \"{entry.Caption}\" needs task {entry.MinTask}, later than any route the client plans";
-        if (entry.MinTask > 0 && !(l.From == 19 && l.To == 109)) return $"entry \"{entry.Caption}\" needs task {entry.MinTask} but the client plans it for every task";
         return null;
     }
 
-    /// <summary>The caption text the auto-travel looks for in a menu for a target map, or null.</summary>
-    public static string? CaptionKeyword(int target) => target switch
+    /// <summary>The menus the widget may hold when a journey reaches a link: none, or any menu of the world with a
+    /// caption the auto-travel picks for the target.</summary>
+    private static IEnumerable<(IReadOnlyList<string>? captions, string label)> WidgetsBefore(World w, int target)
     {
-        129 => "võ thuật",
-        >= 92 and <= 103 => "tương lai",
-        >= 131 and <= 133 => "ostrav",
-        >= 161 and <= 164 => "thực vật",
-        _ => null,
-    };
+        yield return (null, "nothing");
+        if (MenuPick.CaptionKeyword(target) is not { } keyword) yield break;
+        foreach (var (menu, label) in AllMenus(w))
+            if (menu.Entries.Any(e => e.Caption.Trim().ToLowerInvariant().Contains(keyword)))
+                yield return (Captions(menu), label);
+    }
+
+    private static IEnumerable<(MenuDef menu, string label)> AllMenus(World w)
+    {
+        static IEnumerable<(MenuDef, string)> walk(MenuDef m, string label)
+        {
+            yield return (m, label);
+            for (int i = 0; i < m.Entries.Count; i++)
+                if (m.Entries[i].Menu is { } sub)
+                    foreach (var x in walk(sub, $"{label}, submenu of entry {i}")) yield return x;
+        }
+        return w.Menus.SelectMany(m => walk(m, $"menu \"{m.Id}\""));
+    }
+
+    /// <summary>Runs the auto-travel's attempts at an NPC link against the world's menus as the server answers them:
+    /// each attempt opens the NPC's menu and confirms what <see cref="MenuPick"/> chooses from the captions the widget
+    /// held before it (the menu it asks for arrives only later), until the character changes map. Returns the map
+    /// reached (or why none is), the number of attempts and the captions the widget holds afterwards.</summary>
+    public static (int? arrived, string? why, int attempts, IReadOnlyList<string>? widget) TakeNpcMenu(
+        World w, int race, int taskId, RouteLink l, IReadOnlyList<string>? widget = null)
+    {
+        int npc = l.Info[0];
+        var talk = new NpcConversation(w, l.From, race, taskId);
+        for (int attempt = 1; attempt <= MaxAttempts; attempt++)
+        {
+            var shown = talk.Open(npc);
+            var next = shown == null ? widget : Captions(shown);
+            var (confirms, usesItem) = MenuPick.Choose(widget, l.To, l.Info);
+            if (usesItem)
+                return (null, $"attempt {attempt} at NPC {npc} in map {l.From} finds no caption with \"thực vật\" and uses the bag item {MenuPick.PlantMapItem} instead", attempt, next);
+            foreach (int c in confirms)
+            {
+                var o = talk.Confirm(npc, c);
+                if (o.Refused) return (null, $"NPC {npc} in map {l.From} refuses entry {c} at task {taskId}", attempt, next);
+                if (o.TravelTo is int to) return (to, null, attempt, next);
+                if (o.Shown != null) next = Captions(o.Shown);
+            }
+            widget = next;
+        }
+        return (null, $"after {MaxAttempts} attempts at NPC {npc} in map {l.From} the character is still there", MaxAttempts, widget);
+    }
+
+    private static List<string> Captions(MenuDef m) => m.Entries.Select(e => e.Caption).ToList();
 
     /// <summary>The client's <c>GetIdMapFromName</c> for a capsule list entry (without the "back" rule).</summary>
     public static int IdFromName(World w, string name, int race)
@@ -153,16 +180,4 @@ public static class RouteCheck
             if (!int.TryParse(key, out int pl) || w.Planet(pl) == null) err("capsule", $"planet \"{key}\" does not exist");
     }
 
-    private static void CheckConflicts(World w, Action<string, string> err)
-    {
-        var lines = RouteTables.DataRoute.Select(RouteTables.ParseLine).OfType<int[]>().ToList();
-        foreach (var g in lines.GroupBy(f => $"{f[0]} {string.Join(" ", f[2..])}"))
-        {
-            var targets = g.Select(f => f[1]).Distinct().ToList();
-            if (targets.Count < 2) continue;
-            var pair = g.Select(f => string.Join(" ", f)).Distinct().ToList();
-            if (!KnownConflicts.Any(c => pair.Contains(c.kept) && pair.Contains(c.dropped)))
-                err($"route lines {string.Join(" / ", pair)}", "pick the same entry of the same NPC for different maps");
-        }
-    }
 }

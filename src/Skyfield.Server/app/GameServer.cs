@@ -107,7 +107,15 @@ public sealed class GameServer
             log.info($"{conn.label}: connection from {conn.remoteEndPoint}");
             _ = new ClientSession(ctx, conn);
         };
-        listener.start();
+        try { listener.start(); }
+        catch
+        {
+            // The port is taken: the threads started so far end with the failed start.
+            aux?.stop();
+            output.Dispose();
+            saves.Dispose();
+            throw;
+        }
         ctx.port = listener.port;
         var server = new GameServer(options, ctx, listener, db) { running = true, tracing = tracing, aux = aux };
         if (!options.manualTicks) server.startTicking();

@@ -35,6 +35,16 @@ public sealed class ServerOptions
     public string? contentRoot;
     /// <summary>Folder of the generated package (with bank/); null uses the locator.</summary>
     public string? packageDir;
+    /// <summary>Offer the package's resource pack (atlases at the client's zoom, music) after the client
+    /// information (see Net.ResourcePackRequests). Off by default.</summary>
+    public bool resourcePack;
+    /// <summary>Include the background music tracks in the resource pack.</summary>
+    public bool resourcePackMusic = true;
+    /// <summary>Pause before each resource-pack file (0: all at once), so a client's progress can be seen.</summary>
+    public int resourcePackFileMs;
+    /// <summary>Awaited before resource-pack file i is sent (and with i = the file count before the end);
+    /// replaces <see cref="resourcePackFileMs"/> (tests).</summary>
+    public Func<int, Task>? resourcePackPace;
     public ServerLog? log;
     /// <summary>Route the wire library's process-wide log lines into this server's log, when no one else
     /// (a host client) has taken them yet. Off when several servers share the process (tests).</summary>

@@ -7,7 +7,9 @@ namespace Skyfield.Server.Assets;
 
 /// <summary>The data groups, tile-set rules and pictures of the shared world definition, built once. A group's
 /// version is derived from its bytes, so a changed world makes every client fetch the groups that changed.
-/// Pictures come from the generated package (null, and the client keeps its placeholder, when it has none).</summary>
+/// Every table and sprite data sent comes from the definition (the generator writes the same bytes into the
+/// package; a package that disagrees is stale and is reported once at start). Pictures come from the generated
+/// package (null, and the client keeps its placeholder, when it has none).</summary>
 public sealed class ContentGameData : IGameData
 {
     private readonly C.World w;
@@ -33,7 +35,36 @@ public sealed class ContentGameData : IGameData
         tiles = new Message(Cmd.TILE_SET);
         tiles.writer().write(C.GameDataTables.TileSets(w));
         background = buildBackground();
+        var stale = StalePackageFiles();
+        if (stale.Count > 0)
+            log.warn($"the package in {package} was generated from another world definition ({string.Join(", ", stale.Take(8))}" +
+                     $"{(stale.Count > 8 ? $" and {stale.Count - 8} more" : "")} differ); its pictures may not match: rebuild to regenerate it");
     }
+
+    /// <summary>The data files of the package (bank/data tables, monster sprite data, effect data at zoom 2) whose
+    /// bytes differ from what the definition makes, by package path; empty without a package.</summary>
+    public IReadOnlyList<string> StalePackageFiles()
+    {
+        var stale = new List<string>();
+        if (package == null) return stale;
+        void check(string relative, sbyte[]? made)
+        {
+            var b = file(relative);
+            if (b != null && (made == null || !b.AsSpan().SequenceEqual((byte[])(object)made))) stale.Add(relative.Replace('\\', '/'));
+        }
+        foreach (var (name, table) in DataTables(w)) check(Path.Combine("bank", "data", name), table);
+        foreach (var m in w.MobTemplates)
+            if (C.GameDataTables.MobSprite(w, m.Id) is { format: 0 } sprite) check(Path.Combine("bank", "mob", m.Id.ToString()), sprite.data);
+        foreach (var e in w.EffectSheets) check(Path.Combine("res", "x2", "effectdata", e.Id.ToString(), "data"), C.GameDataTables.EffectData(w, e.Id));
+        return stale;
+    }
+
+    /// <summary>The six tables of the data group by record name, in the order of <c>UPDATE_DATA</c>.</summary>
+    public static IReadOnlyList<(string name, sbyte[] table)> DataTables(C.World w) =>
+    [
+        ("KV_dart", C.GameDataTables.Darts(w)), ("KV_arrow", C.GameDataTables.Arrows(w)), ("KV_effect", C.GameDataTables.ServerEffects(w)),
+        ("KV_image", C.GameDataTables.SmallImages(w)), ("KV_part", C.GameDataTables.Parts(w)), ("KV_skill", C.GameDataTables.SkillPaints(w)),
+    ];
 
     public sbyte vsData { get; }
     public sbyte vsMap { get; }
@@ -84,10 +115,6 @@ public sealed class ContentGameData : IGameData
         return m;
     }
 
-    /// <summary>A data table of the package's bank (bank/data/{name}), which matches the atlases the package
-    /// holds; null when there is none (the world's own table is sent then).</summary>
-    private sbyte[]? bank(string name) => signed(file(Path.Combine("bank", "data", name)));
-
     /// <summary>A file of the package by a relative path built from fixed names and checked numbers; null when absent.</summary>
     private byte[]? file(string relative)
     {
@@ -99,12 +126,7 @@ public sealed class ContentGameData : IGameData
 
     private Message buildData(out sbyte version)
     {
-        var tables = new[]
-        {
-            bank("KV_dart") ?? C.GameDataTables.Darts(w), bank("KV_arrow") ?? C.GameDataTables.Arrows(w),
-            bank("KV_effect") ?? C.GameDataTables.ServerEffects(w), bank("KV_image") ?? C.GameDataTables.SmallImages(w),
-            bank("KV_part") ?? C.GameDataTables.Parts(w), bank("KV_skill") ?? C.GameDataTables.SkillPaints(w),
-        };
+        var tables = DataTables(w).Select(t => t.table).ToArray();
         version = versionOf(tables);
         var m = new Message(Cmd.UPDATE_DATA);
         m.writer().writeByte(version);
@@ -364,7 +386,6 @@ public sealed class ContentGameData : IGameData
         var sprite = C.GameDataTables.MobSprite(w, templateId);
         if (sprite == null) return null;
         var (format, anim, dataType, bossFrames) = sprite.Value;
-        if (format == 0 && signed(file(Path.Combine("bank", "mob", templateId.ToString()))) is { } drawn) anim = drawn;
         var m = new Message(Cmd.REQUEST_NPCTEMPLATE);
         var o = m.writer();
         o.writeByte(templateId);
@@ -378,8 +399,7 @@ public sealed class ContentGameData : IGameData
 
     public Message? effectData(int id, int zoom) => cached($"e{id}@{zoom}", () =>
     {
-        var anim = id < 0 ? null : signed(file(Path.Combine("res", "x" + Math.Clamp(zoom, 1, 4), "effectdata", id.ToString(), "data")))
-            ?? C.GameDataTables.EffectData(w, id);
+        var anim = id < 0 ? null : C.GameDataTables.EffectData(w, id);
         if (anim == null) return null;
         var m = new Message(Cmd.GET_EFFDATA);
         var o = m.writer();

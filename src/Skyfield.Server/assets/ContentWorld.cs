@@ -22,7 +22,7 @@ public static class ContentWorld
         }
         else w = C.WorldLoader.LoadEmbedded();
         var defs = build(w);
-        string? package = options.packageDir ?? C.PackageLocator.Find();
+        string? package = options.packageDir is { } given ? (given.Length == 0 ? null : given) : C.PackageLocator.Find();
         if (package == null) log.warn("no generated package found: pictures are not served (clients keep placeholders)");
         return (defs, new ContentGameData(w, defs, package, log));
     }
@@ -157,7 +157,7 @@ public static class ContentWorld
     /// <summary>An NPC menu of the world definition as the server runs it.</summary>
     public static MenuDef convert(C.MenuDef m)
     {
-        var menu = new MenuDef { text = m.Text };
+        var menu = new MenuDef { text = m.Text, keep = m.Keep };
         foreach (var e in m.Entries) menu.entries.Add(entry(e));
         return menu;
     }

@@ -26,7 +26,7 @@ public static class FallbackWorld
         (48, 20, new[] { 3, 0 }, 45, ""), (48, 20, new[] { 3, 1 }, 50, ""),
         (50, 44, new[] { 0 }, 48, ""),
         (19, 12, new[] { 0 }, 109, ""), (19, 12, new[] { 1 }, 68, ""), (68, 12, new[] { 0 }, 19, ""),
-        (80, 60, new[] { 0 }, 160, ""), (80, 60, new[] { 1 }, 131, "Đến Ostrav"),
+        (80, 60, new[] { 0, 0 }, 160, "Lên tàu"), (80, 60, new[] { 0, 1 }, 131, "Đổi sang tàu đi Ostrav"), (80, 60, new[] { 1 }, 131, "Đến Ostrav"),
         (27, 38, new[] { 1 }, 102, "Đến Tương lai"), (28, 38, new[] { 1 }, 102, "Đến Tương lai"),
         (29, 38, new[] { 1 }, 102, "Đến Tương lai"), (102, 38, new[] { 1 }, 24, ""),
         (27, 25, new[] { 0 }, 53, ""),
@@ -37,20 +37,26 @@ public static class FallbackWorld
         (19, 53, new[] { 0 }, 126, ""), (126, 53, new[] { 0 }, 19, ""),
     };
 
+    /// <summary>Entries (map, NPC, entry) that ask a question the NPC keeps asking until it is answered: on map 80
+    /// both ships start at entry 0 (the route planner names it for 131 and for 160), so the first, blind confirm of
+    /// the travel automation only gets the question, and the next attempt answers it by index (160) or by the
+    /// caption naming Ostrav (131).</summary>
+    public static readonly (int map, int npc, int entry)[] Questions = { (80, 60, 0) };
+
     public const int StationOfRace = -24;
     public const int YsgarTask = 31;
 
     private static readonly Dictionary<int, string> Names = new()
     {
-        [0] = "Làng Aru", [1] = "Đồi hoa cúc", [7] = "Làng Mori", [14] = "Làng Kakarot",
-        [19] = "Thành phố Vegeta", [21] = "Nhà Gohan", [22] = "Nhà Moori", [23] = "Nhà Broly",
+        [0] = "Làng Bình Minh", [1] = "Đồi Cỏ Lau", [7] = "Làng Lam Thủy", [14] = "Làng Hồng Thạch",
+        [19] = "Thành Phố Krosh", [21] = "Nhà riêng", [22] = "Nhà riêng", [23] = "Nhà riêng",
         [24] = "Trạm tàu vũ trụ", [25] = "Trạm tàu vũ trụ", [26] = "Trạm tàu vũ trụ",
-        [27] = "Rừng Bamboo", [28] = "Rừng dương xỉ", [29] = "Rừng cọ", [45] = "Tháp Karin",
-        [48] = "Thần điện", [50] = "Vách núi", [52] = "Đại hội võ thuật", [53] = "Trại độc nhãn",
-        [68] = "Hành tinh Torren", [80] = "Thung lũng Torren", [84] = "Siêu thị", [102] = "Tương lai",
-        [109] = "Hành tinh Ysgar", [122] = "Ngũ Hành Sơn", [126] = "Vùng đất băng giá",
-        [129] = "Đấu trường võ thuật", [131] = "Ostrav", [139] = "Hành tinh ngục tù",
-        [149] = "Đảo kho báu", [160] = "Hành tinh thực vật",
+        [27] = "Rừng Tre Cổ", [28] = "Đầm Lầy Sấm", [29] = "Đèo Mây Tím", [45] = "Thiên Cung",
+        [48] = "Điện Ngọc", [50] = "Cung Điện Thần", [52] = "Đấu Trường Krosh", [53] = "Cổng Pháo Đài",
+        [68] = "Cảng Torren", [80] = "Cổng Sao Băng", [84] = "Chợ Liên Hành Tinh", [102] = "Thành Phố Tương Lai",
+        [109] = "Cổng Ysgar", [122] = "Chân Núi Ngũ Hành", [126] = "Hoang Mạc Krosh",
+        [129] = "Võ Đài Liên Hành Tinh", [131] = "Thị Trấn Ostrav", [139] = "Trạm Trung Chuyển",
+        [149] = "Cổng Địa Phủ", [160] = "Cổng Vườn Cổ",
     };
 
     public static WorldDefs build()
@@ -205,6 +211,13 @@ public static class FallbackWorld
             last.addRace = to < 0;
             last.minTask = from == 19 && to == 109 ? YsgarTask : 0;
             last.caption = caption.Length > 0 ? caption : to >= 0 ? "Đến " + nameOf(to) : "Về trạm tàu";
+        }
+        foreach (var (from, npc, index) in Questions)
+        {
+            var e = d.maps[from].npcs.First(n => n.templateId == npc).menu!.entries[index];
+            e.submenu!.keep = true;
+            e.submenu.text = "Tàu đi xa lắm. Con lên tàu chứ?";
+            e.caption = "Đến " + nameOf(e.submenu.entries[0].arg);
         }
     }
 

@@ -85,6 +85,7 @@ public sealed class LobbyFlow
             r.readByte();
             s.zoom = Math.Clamp((int)r.readByte(), 1, 4);
         }
+        if (s.phase == ClientSession.Phase.connected) ResourcePackRequests.offer(s);
         bool send = ctx.options.sendServerList ?? ctx.options.port != 0;
         if (!send || s.phase != ClientSession.Phase.connected) return;
         string text = ctx.options.serverListText ?? $"Server 1:{ctx.options.bindAddress}:{ctx.port}:0,0,0";

@@ -16,6 +16,7 @@ public static class AssetRequests
             case Cmd.BACKGROUND_TEMPLATE: reply(s, d.backgroundTemplate(r.readShort(), s.zoom), "decoration"); return true;
             case Cmd.REQUEST_NPCTEMPLATE: reply(s, d.mobTemplate(r.readUnsignedByte(), s.zoom), "monster sprite"); return true;
             case Cmd.GET_EFFDATA: reply(s, d.effectData(r.readShort(), s.zoom), "effect"); return true;
+            case Cmd.GET_IMAGE_SOURCE: return ResourcePackRequests.answer(s, r);
             case Cmd.NOT_MAP: return notMap(s, r);
             default: return false;
         }

@@ -78,7 +78,7 @@ public sealed class ScriptedClient : IDisposable, IFrameSink
         {
             while (true)
             {
-                while (paused && key != null) Thread.Sleep(5);
+                while (paused && key != null && !closed) Thread.Sleep(5);
                 int n = stream.Read(buf, 0, key == null ? 1 : buf.Length);
                 if (n <= 0) { closeReason = "server closed"; break; }
                 if (!decoder.feed(buf.AsSpan(0, n), this)) { closeReason = "bad frame: " + decoder.error; break; }
@@ -159,10 +159,12 @@ public sealed class ScriptedClient : IDisposable, IFrameSink
         return list;
     }
 
+    /// <summary>Closes the connection and waits for the reader to end (a paused one included).</summary>
     public void Dispose()
     {
-        try { tcp.Close(); } catch { }
         closed = true;
+        try { tcp.Close(); } catch { }
+        if (Thread.CurrentThread != reader) reader.Join(TimeSpan.FromSeconds(10));
     }
 
     // ---- requests, built like the client's

@@ -32,6 +32,11 @@ public sealed class NpcDialogs
         if (!find(p, npcTemplateId, out var npc, out var menu)) return;
         if (npcTemplateId == MagicTree.TreeNpc && menu == null) { w.tree.harvest(p); return; }
         w.tasks.onTalk(p, npcTemplateId);
+        if (p.menuNpc == npcTemplateId && p.menu is { keep: true } asked)
+        {
+            sendMenu(p, npc.id, asked);
+            return;
+        }
         p.menuNpc = npcTemplateId;
         p.menu = menu;
         if (menu == null || menu.entries.Count == 0)

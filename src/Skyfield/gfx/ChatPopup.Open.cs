@@ -95,6 +95,20 @@ public partial class ChatPopup
         return p;
     }
 
+    /// <summary>The task line waiting in <c>Char.taskSpeech</c> is said as a dialogue (after the open one) by
+    /// the advisor: a stand-in figure of template 5 off screen, with the portrait of the player's gender.</summary>
+    public static void takeTaskSpeech()
+    {
+        string? text = Char.taskSpeech;
+        if (string.IsNullOrEmpty(text)) return;
+        Char.taskSpeech = null;
+        var ids = GameScr.info1.charId;
+        int gender = Math.Clamp(Char.myCharz().cgender, 0, ids.Length - 1);
+        int avatar = ids[gender] is { Length: > 2 } row ? row[2] : 0;
+        var advisor = new Npc(PET_NPC_ID, 0, -100, -100, PET_NPC_ID, avatar) { charID = PET_NPC_ID };
+        addNextPopUpMultiLine(text, advisor);
+    }
+
     /// <summary>Forgets the open dialogue, server message and the waiting dialogue (return to the login
     /// screen, a panel or menu opening).</summary>
     public static void clearAll()

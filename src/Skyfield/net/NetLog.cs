@@ -4,7 +4,11 @@ using Skyfield.Platform;
 /// the wire library's log lines there.</summary>
 internal static class NetLog
 {
-    static NetLog()
+    static NetLog() => routeWireLog();
+
+    /// <summary>Sends the wire library's log lines to the platform log, unless another owner (an
+    /// in-process server) took them first.</summary>
+    internal static void routeWireLog()
     {
         WireLog.sink ??= (level, text) => write(level switch
         {

@@ -6,7 +6,9 @@
 public class ChooseCharScr : FrontScreen
 {
     public const int ACT_PLAY = 1, ACT_NEW = 2, ACT_BACK = 3;
-    public const int MAX_CHARS = 3, CARD_W = 100, CARD_H = 120;
+    public const int MAX_CHARS = 3, CARD_W = 100, CARD_H = 100;
+    /// <summary>The figure's feet, from the card's top.</summary>
+    public const int FEET_Y = 62;
 
     public static List<PlayerData> playerData = new();
     /// <summary>The character chosen on the list.</summary>
@@ -17,10 +19,7 @@ public class ChooseCharScr : FrontScreen
     public ChooseCharScr()
     {
         int hw = GameCanvas.hw;
-        frameW = Math.Min(340, GameCanvas.w - 10);
-        frameH = 196;
-        frameX = hw - frameW / 2;
-        frameY = Math.Max(48, (GameCanvas.h - frameH) / 2 + 20);
+        placeFrame(340, 176);
         int by = frameY + frameH - 34;
         cmdPlay = addButton(mResources.SELECT, ACT_PLAY, hw - 120, by);
         cmdNew = addButton(mResources.NEWCHAR, ACT_NEW, hw - 38, by);
@@ -115,9 +114,9 @@ public class ChooseCharScr : FrontScreen
             var (x, y) = cardPos(i);
             if (i == indexSelect) GameCanvas.paintz.paintFrameInsideSelected(x - 2, y - 2, CARD_W + 4, CARD_H + 4, g);
             GameCanvas.paintz.paintFrameSimple(x, y, CARD_W, CARD_H, g);
-            PartPainter.paintStanding(g, pd.head, pd.body, pd.leg, x + CARD_W / 2, y + CARD_H - 34);
-            mFont.tahoma_7b_dark.drawString(g, pd.name, x + CARD_W / 2, y + CARD_H - 28, mFont.CENTER);
-            mFont.tahoma_7.drawString(g, mResources.power + ": " + mSystem.numberTostring(pd.powpoint), x + CARD_W / 2, y + CARD_H - 15, mFont.CENTER);
+            PartPainter.paintStanding(g, pd.head, pd.body, pd.leg, x + CARD_W / 2, y + FEET_Y);
+            mFont.tahoma_7b_dark.drawString(g, pd.name, x + CARD_W / 2, y + FEET_Y + 6, mFont.CENTER);
+            mFont.tahoma_7.drawString(g, mResources.power + ": " + mSystem.numberTostring(pd.powpoint), x + CARD_W / 2, y + FEET_Y + 20, mFont.CENTER);
         }
         if (playerData.Count == 0)
             mFont.tahoma_7b_dark.drawString(g, mResources.NEWCHAR, GameCanvas.hw, frameY + 70, mFont.CENTER);

@@ -25,17 +25,14 @@ public class CreateCharScr : FrontScreen
     {
         instance = this;
         int hw = GameCanvas.hw;
-        frameW = Math.Min(280, GameCanvas.w - 10);
-        frameH = 196;
-        frameX = hw - frameW / 2;
-        frameY = Math.Max(48, (GameCanvas.h - frameH) / 2 + 20);
+        placeFrame(280, 220);
         int fx = frameX + 96, fw = frameW - 110;
         tAddName = addField(mResources.char_name, TField.INPUT_ALPHA_NUMBER_ONLY, fx, frameY + 26, fw);
         tAddName.setMaxTextLenght(20);
         cmdGender = addWideButton("", ACT_GENDER, fx, frameY + 54);
         cmdHair = addWideButton("", ACT_HAIR, fx, frameY + 82);
-        cmdCreate = addButton(mResources.NEWCHAR, ACT_CREATE, hw - 80, frameY + 150);
-        cmdBack = addButton(mResources.BACK, ACT_BACK, hw + 4, frameY + 150);
+        cmdCreate = addButton(mResources.NEWCHAR, ACT_CREATE, hw - 80, frameY + 182);
+        cmdBack = addButton(mResources.BACK, ACT_BACK, hw + 4, frameY + 182);
     }
 
     public static CreateCharScr gI() => instance ??= new CreateCharScr();
@@ -132,6 +129,21 @@ public class CreateCharScr : FrontScreen
         label(g, mResources.char_name, frameX + 12, tAddName.y);
         label(g, mResources.planet, frameX + 12, cmdGender.y, FrontScreen.BUTTON_H);
         label(g, HAIR_LABEL, frameX + 12, cmdHair.y, FrontScreen.BUTTON_H);
-        PartPainter.paintPiece(g, hairID[indexGender][indexHair], GameCanvas.hw, frameY + 140);
+        var (x, y) = previewPos();
+        GameCanvas.paintz.paintFrameSimple(x, y, PREVIEW_W, PREVIEW_H, g);
+        var (head, body, leg) = previewParts();
+        PartPainter.paintStanding(g, head, body, leg, GameCanvas.hw, y + PREVIEW_H - 8);
+    }
+
+    public const int PREVIEW_W = 56, PREVIEW_H = 58;
+
+    /// <summary>Top-left corner of the preview card, between the hair row and the buttons.</summary>
+    public (int x, int y) previewPos() => (GameCanvas.hw - PREVIEW_W / 2, frameY + 114);
+
+    /// <summary>The figure the choice makes: the chosen hair on the race's bare body and legs.</summary>
+    public (int head, int body, int leg) previewParts()
+    {
+        int race = Math.Clamp(indexGender, 0, Char.DEFAULT_BODY.Length - 1);
+        return (hairID[indexGender][indexHair], Char.DEFAULT_BODY[race], Char.DEFAULT_LEG[race]);
     }
 }

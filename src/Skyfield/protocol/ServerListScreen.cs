@@ -51,10 +51,7 @@ public class ServerListScreen : FrontScreen
     public ServerListScreen()
     {
         int hw = GameCanvas.hw;
-        frameW = Math.Min(240, GameCanvas.w - 10);
-        frameH = 150;
-        frameX = hw - frameW / 2;
-        frameY = Math.Max(48, (GameCanvas.h - frameH) / 2 + 20);
+        placeFrame(240, 146);
         cmdLogin = addWideButton(mResources.login, ACT_LOGIN, hw - 80, frameY + 46);
         cmdDownload = addWideButton(mResources.taidulieu, ACT_DOWNLOAD, hw - 80, frameY + 76);
         cmdChange = addWideButton(mResources.selectServer, ACT_CHANGE, hw - 80, frameY + 106);
@@ -236,7 +233,7 @@ public class ServerListScreen : FrontScreen
         base.switchToMe();
     }
 
-    /// <summary>Stacks the shown buttons in the frame, 30 pixels apart.</summary>
+    /// <summary>Stacks the shown buttons in the frame, 30 pixels apart, and fits the frame around them.</summary>
     private void layoutButtons()
     {
         int y = frameY + 46;
@@ -246,6 +243,7 @@ public class ServerListScreen : FrontScreen
             c.y = y;
             y += 30;
         }
+        frameH = y - frameY + 10;
     }
 
     protected override bool isShown(Command c) =>
@@ -323,7 +321,6 @@ public class ServerListScreen : FrontScreen
             : isGetData ? mResources.downloading_data + ResourcePack.percent() + "%"
             : needDownload && !bigOk ? mResources.taidulieudechoi : "";
         if (status.Length > 0) mFont.tahoma_7b_dark.drawString(g, status, GameCanvas.hw, frameY + 26, mFont.CENTER);
-        if (isGetData) GameCanvas.paintShukiren(GameCanvas.hw, frameY + 90, g);
         var del = cmdDeleteRMS;
         if (del != null)
             mFont.tahoma_7_white.drawStringBorder(g, mResources.xoadulieu, GameCanvas.w - 2, GameCanvas.h - 15, mFont.RIGHT, mFont.tahoma_7_grey);

@@ -19,7 +19,11 @@ public partial class Char
         {
             if (content.StartsWith('#'))
             {
-                if (GameCanvas.currentScreen is GameScr) taskSpeech = content[1..];
+                if (GameCanvas.currentScreen is GameScr)
+                {
+                    taskSpeech = content[1..];
+                    ChatPopup.takeTaskSpeech();
+                }
             }
             else if (isNextStep) GameScr.info1.addInfo(content, 0);
         }

@@ -46,7 +46,7 @@ public class Effect2
     }
 
     /// <summary>Empties every list (a new map).</summary>
-    public static void clearAll()
+    public static void removeAllLists()
     {
         vEffect2.removeAllElements();
         vEffect3.removeAllElements();

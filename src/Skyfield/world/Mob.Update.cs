@@ -30,13 +30,25 @@ public partial class Mob
         if (status == MA_DEADFLY) { updateDeadFly(); return; }
         if (status == MA_INHELL) return;
         var t = getTemplate();
-        if (t?.data == null) return;
-        if (!isUpdate()) return;
+        if (t?.data == null || !isUpdate())
+        {
+            landUnseenAttack();
+            return;
+        }
         updateShadow();
         if (isBusyAttackSomeOne && status != MA_ATTACK) landHit(false);
         if (levelBoss >= 1 && typeSuperEff < 0) typeSuperEff = GameCanvas.gameTick % 3;
         if (!isDisable) updateState(t);
         if (templateId is >= 84 and <= 87 && ySd > 0 && hp > 0) y = ySd;
+    }
+
+    /// <summary>An attack that cannot be played (no sprite data yet, or far from the view) lands at once, so
+    /// the target still takes the damage the server decided.</summary>
+    private void landUnseenAttack()
+    {
+        if (!isBusyAttackSomeOne) return;
+        landHit(false);
+        if (status == MA_ATTACK) status = MA_STANDWAIT;
     }
 
     private void statusEffects()

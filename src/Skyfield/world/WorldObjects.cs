@@ -100,7 +100,7 @@ public static class WorldObjects
     public static void clearMap()
     {
         Mob.newMob.removeAllElements();
-        Effect2.clearAll();
+        Effect2.removeAllLists();
         EffectManager.removeAll();
         EffecMn.vEff.removeAllElements();
     }

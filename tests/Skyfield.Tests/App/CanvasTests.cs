@@ -207,6 +207,7 @@ public class CanvasTests
     public void Is_waiting_for_info_box_please_wait_map_load_and_login()
     {
         new AppHarness().started();
+        mResources.loadLanguague(0); // the "please wait" text is known once the texts are loaded
         Assert.False(GameCanvas.isWaiting());
         GameCanvas.startOKDlg("not a wait");
         Assert.False(GameCanvas.isWaiting());

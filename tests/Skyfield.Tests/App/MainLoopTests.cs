@@ -127,6 +127,7 @@ public class MainLoopTests
     public void Pause_while_waiting_quits_the_application()
     {
         var app = new AppHarness().started();
+        mResources.loadLanguague(0); // the "please wait" text is known once the texts are loaded
         GameCanvas.msgdlg!.pleasewait();
         Assert.True(GameCanvas.isWaiting());
         app.main.onPause(true);

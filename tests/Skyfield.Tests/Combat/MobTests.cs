@@ -234,6 +234,19 @@ public class MobTests : IDisposable
     }
 
     [Fact]
+    public void an_attack_by_a_monster_without_sprite_data_lands_at_once()
+    {
+        CombatKit.template(9, withData: false);
+        var m = CombatKit.mob(9, x: 300);
+        var c = WorldKit.addChar(7, 420, 240);
+        c.cHP = 100;
+        m.dame = 30;
+        m.setAttack(c);
+        m.update();
+        Assert.Equal((70L, false, Mob.MA_STANDWAIT), (c.cHP, m.isBusyAttackSomeOne, m.status));
+    }
+
+    [Fact]
     public void sprite_data_from_the_server_sizes_every_monster_of_its_kind()
     {
         CombatKit.template(9, withData: false);

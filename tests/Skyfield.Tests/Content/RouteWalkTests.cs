@@ -80,11 +80,36 @@ public class RouteWalkTests
         Assert.Contains("28 → 29", trace);
     }
 
+    [Theory]
+    [InlineData(0, 79, 160)]
+    [InlineData(1, 79, 131)]
+    [InlineData(2, 105, 133)]
+    public void both_ships_of_the_meteor_gate_are_taken_from_one_menu_entry(int race, int from, int to)
+    {
+        var (arrived, trace) = Journey(race, 31, from, to);
+        Assert.True(arrived, trace);
+        // the first attempt confirms entry 0 blind and is asked the captain's question; the second answers it
+        Assert.Contains(to == 160 ? "80 → 160 (2 attempts)" : "80 → 131 (2 attempts)", trace);
+    }
+
+    [Fact]
+    public void a_menu_widget_still_holding_the_captains_question_takes_the_ostrav_ship_at_once()
+    {
+        var graph = RouteGraph.Build(0, 0);
+        var question = w.MenuAt(80, 60)!.Entries[0].Menu!.Entries.Select(e => e.Caption).ToList();
+        var (arrived, why, attempts, _) = RouteCheck.TakeNpcMenu(w, 0, 0, graph.LinkBetween(80, 131)!, question);
+        Assert.Null(why);
+        Assert.Equal((131, 1), (arrived, attempts));
+        (arrived, why, attempts, _) = RouteCheck.TakeNpcMenu(w, 0, 0, graph.LinkBetween(80, 160)!, question);
+        Assert.Equal((160, 2), (arrived, attempts));
+    }
+
     /// <summary>Runs the auto-travel's step loop over the definition: plan, take the first link to the next map,
-    /// see where the world leads, re-plan when off the route.</summary>
+    /// see where the world leads, re-plan when off the route. The menu widget keeps the last menu any NPC showed.</summary>
     private (bool arrived, string trace) Journey(int race, int task, int from, int to)
     {
         int current = from, step = 0;
+        IReadOnlyList<string>? widget = null;
         var log = new List<string>();
         for (int replans = 0; replans < 12; replans++)
         {
@@ -96,9 +121,9 @@ public class RouteWalkTests
             {
                 int next = way[i + 1];
                 var link = graph.LinkBetween(current, next)!;
-                int? arrival = Take(race, link, ref step);
-                if (arrival == null) return (false, $"step {current} → {next} leads nowhere ({string.Join(", ", log)})");
-                log.Add($"{current} → {arrival}");
+                var (arrival, note) = Take(race, task, link, ref step, ref widget);
+                if (arrival == null) return (false, $"step {current} → {next} leads nowhere: {note} ({string.Join(", ", log)})");
+                log.Add($"{current} → {arrival}{note}");
                 current = arrival.Value;
                 if (current != next) break;
                 i++;
@@ -108,32 +133,26 @@ public class RouteWalkTests
         return (false, "too many re-plans: " + string.Join(", ", log));
     }
 
-    private int? Take(int race, RouteLink link, ref int step)
+    private (int?, string) Take(int race, int task, RouteLink link, ref int step, ref IReadOnlyList<string>? widget)
     {
         switch (link.Kind)
         {
             case RouteLinkKind.AutoWaypoint:
-                if (RouteCheck.WalkWaypoint(w, race, link.From, link.To, link.To) != null) return null;
-                return link.To;
+                return RouteCheck.WalkWaypoint(w, race, link.From, link.To, link.To) is { } why ? (null, why) : (link.To, "");
             case RouteLinkKind.NpcMenu:
                 var map = w.Map(link.From)!;
                 if (map.Npcs.All(n => n.T != link.Info[0]))
                 {
-                    if (link.From is not (27 or 28 or 29)) return null;
+                    if (link.From is not (27 or 28 or 29)) return (null, "no NPC");
                     int go = link.From == 27 ? 28 : link.From == 29 ? 28 : step == 0 ? 29 : 27;
                     step = link.From == 27 ? 0 : link.From == 29 ? 1 : step;
-                    return RouteCheck.WalkWaypoint(w, race, link.From, go, go) == null ? go : null;
+                    return RouteCheck.WalkWaypoint(w, race, link.From, go, go) is { } no ? (null, no) : (go, "");
                 }
-                var menu = w.MenuAt(link.From, link.Info[0]);
-                MenuEntryDef? entry = null;
-                for (int k = 1; k < link.Info.Length && menu != null; k++)
-                {
-                    entry = link.Info[k] < menu.Entries.Count ? menu.Entries[link.Info[k]] : null;
-                    menu = entry?.Menu;
-                }
-                return entry?.TargetFor(race);
+                var (arrived, error, attempts, after) = RouteCheck.TakeNpcMenu(w, race, task, link, widget);
+                widget = after;
+                return (arrived, error ?? (attempts > 1 ? $" ({attempts} attempts)" : ""));
             default:
-                return null;
+                return (null, $"link kind {link.Kind}");
         }
     }
 }

@@ -25,6 +25,14 @@ public class WorldValidationTests
         Case("capsule destination with a repeated name", "world.json", n => n["capsule"]!["special"]!.AsArray().Add(77), "capsule destination 77", "resolves to map 36"),
         Case("travel NPC moved away", "maps.json", n => ContentFixture.Map(n, 25)["npcs"]!.AsArray().RemoveAt(0), "travel link 25→24", "NPC 11 does not stand in map 25"),
         Case("travel menu entry leading elsewhere", "menus.json", n => n["menus"]![0]!["entries"]![1]!["go"] = 84, "travel link 24→26", "leads to map 84, not 26"),
+        Case("ship question that does not stay asked", "menus.json", n => Menu(n, "captain@80")["entries"]![0]!["menu"]!.AsObject().Remove("keep"),
+            "travel link 80→160", "after 4 attempts at NPC 60 in map 80 the character is still there"),
+        Case("ship entry 0 straight to Ostrav", "menus.json", n => Menu(n, "captain@80")["entries"]![0] = new JsonObject { ["caption"] = "Đến Ostrav", ["go"] = 131 },
+            "travel link 80→160", "leads to map 131, not 160"),
+        Case("ship entry 0 straight to the garden gate", "menus.json", n => Menu(n, "captain@80")["entries"]![0] = new JsonObject { ["caption"] = "Đến Cổng Vườn Cổ", ["go"] = 160 },
+            "travel link 80→131", "leads to map 160, not 131"),
+        Case("caption naming the arena on an entry that stays", "menus.json", n => Menu(n, "referee@52")["entries"]![0]!["caption"] = "Xem võ thuật",
+            "travel link 52→129", "the character is still there (with the menu widget holding menu \"referee@52\")"),
         Case("chain exit missing", "maps.json", n => ContentFixture.Map(n, 30)["exits"]!.AsArray().RemoveAt(0), "travel link 30→29", "no exit captioned \"Đèo Mây Tím\""),
         Case("home exit at the left edge", "maps.json", n => ContentFixture.Map(n, 22)["exits"]![0]!["at"] = "left", "map 22 \"Nhà riêng\" exit to 7", "drop exits at the left edge"),
         Case("server effects cut short", "effects.json", n => { var a = n["serverEffects"]!.AsArray(); a.RemoveAt(a.Count - 1); a.RemoveAt(a.Count - 1); },
@@ -36,6 +44,9 @@ public class WorldValidationTests
         Case("in-the-air map without a fall", "maps.json", n => ContentFixture.Map(n, 46).Remove("fallTo"), "map 46", "without a map to fall to"),
         Case("misspelt field", "mobs.json", n => n["mobs"]![0]!["hpp"] = 3, "mobs.json line", "hpp"),
     };
+
+    private static JsonObject Menu(JsonNode menus, string id) =>
+        menus["menus"]!.AsArray().Single(m => (string)m!["id"]! == id)!.AsObject();
 
     private static object[] Case(string name, string file, Action<JsonNode> edit, string place, string message) => [name, file, edit, place, message];
 

@@ -18,7 +18,7 @@ public sealed class HeadlessRunTests : IDisposable
             "--screenshot", dir.file("shot.png"), "--log", dir.file("run.log"));
         Assert.True(run.exitCode == 0, run.output.ToString());
         string log = File.ReadAllText(dir.file("run.log"));
-        Assert.Matches(@"server: INFO +server listening on 127\.0\.0\.1:\d+", log);
+        Assert.True(System.Text.RegularExpressions.Regex.IsMatch(log, @"server: INFO +server listening on 127\.0\.0\.1:\d+"), log);
         Assert.Contains("server: INFO  server stopped", log);
         Assert.True(Directory.Exists(Path.Combine(dir.file("data"), LocalServer.FolderName)));
         var shot = PngDecoder.decode(File.ReadAllBytes(dir.file("shot.png")))!;

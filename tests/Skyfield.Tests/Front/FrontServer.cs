@@ -12,11 +12,12 @@ internal sealed class FrontServer : IAsyncDisposable
     public GameServer server;
     public readonly HeldData data;
 
-    public FrontServer()
+    /// <param name="configure">Changes to the options before the server starts (the resource pack, say).</param>
+    public FrontServer(Action<ServerOptions>? configure = null)
     {
         var defs = FallbackWorld.build();
         data = new HeldData(new DefsGameData(defs));
-        server = GameServer.start(new ServerOptions
+        var options = new ServerOptions
         {
             port = 0,
             dataDir = dataDir,
@@ -25,7 +26,9 @@ internal sealed class FrontServer : IAsyncDisposable
             passwordIterations = 1000,
             log = new ServerLog(line => { lock (logLines) logLines.Add(line); }, verbose: true),
             world = () => (defs, data),
-        });
+        };
+        configure?.Invoke(options);
+        server = GameServer.start(options);
     }
 
     public int port => server.port;

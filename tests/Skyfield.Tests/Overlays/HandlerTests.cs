@@ -245,6 +245,26 @@ public sealed class HandlerTests : IDisposable
     }
 
     [Fact]
+    public void a_task_step_starting_with_a_hash_is_said_by_the_advisor_in_a_dialogue()
+    {
+        GameScr.gI().switchToMe();
+        GameScr.info1.charId = [[1, 2, 301], [4, 5, 302], [7, 8, 303]];
+        Char.myCharz().cgender = 1;
+        receive(Cmd.TASK_GET, w =>
+        {
+            w.writeShort(0); w.writeByte(0); w.writeUTF("Nhiệm vụ đầu"); w.writeUTF("");
+            w.writeByte(1); w.writeUTF("Bước một"); w.writeByte(0); w.writeShort(0); w.writeUTF("#Chào con\nHãy ra khỏi nhà");
+            w.writeShort(0); w.writeShort(1);
+        });
+        var d = ChatPopup.currChatPopup!;
+        Assert.Equal("Chào con", d.says[0]);
+        Assert.Equal(new[] { "Chào con", "Hãy ra khỏi nhà" }, d.lines);
+        Assert.Equal((5, 302), (d.c!.templateId, d.c.avatar));
+        Assert.True(ChatPopup.isHavePetNpc);
+        Assert.Null(Char.taskSpeech);
+    }
+
+    [Fact]
     public void a_non_player_character_says_a_line_in_its_bubble()
     {
         var n = placeNpc(6, 0);

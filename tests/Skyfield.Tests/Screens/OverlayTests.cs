@@ -116,9 +116,9 @@ public sealed class OverlayTests
     [Fact]
     public void the_info_box_counts_updates_and_ignores_a_missing_title()
     {
-        InfoDlg.show("Làng Aru", "Khu 0", 30);
+        InfoDlg.show("Làng Bình Minh", "Khu 0", 30);
         InfoDlg.show(null, "x", 5);
-        Assert.Equal(("Làng Aru", "Khu 0", 30), (InfoDlg.title, InfoDlg.subtitke, InfoDlg.delay));
+        Assert.Equal(("Làng Bình Minh", "Khu 0", 30), (InfoDlg.title, InfoDlg.subtitke, InfoDlg.delay));
         for (int i = 0; i < 29; i++) InfoDlg.update();
         Assert.True(InfoDlg.isShow);
         InfoDlg.update();

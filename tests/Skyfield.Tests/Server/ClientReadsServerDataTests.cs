@@ -79,6 +79,23 @@ public class ClientReadsServerDataTests
     }
 
     [Fact]
+    public void the_clients_catalogue_and_part_table_hold_every_small_image_and_part_of_the_definition()
+    {
+        var w = Skyfield.Content.WorldLoader.LoadEmbedded();
+        var msg = new Message(Cmd.UPDATE_DATA, content.Value.data.dataGroup().getData()!);
+        msg.reader().readByte();
+        var tables = GameDataCache.DATA_TABLES.ToDictionary(n => n, _ => ByteArrays.readByteArray(msg)!);
+        Assert.True(SmallImage.readImage(tables["KV_image"]));
+        var atlas = w.SmallImages.Where(s => s.Id < Skyfield.Content.GameDataTables.FirstLooseImage).ToList();
+        Assert.Equal(atlas.Max(s => s.Id) + 1, SmallImage.smallImg.Length);
+        foreach (var s in atlas) Assert.Equal(new[] { s.Atlas, s.AtlasX, s.AtlasY, s.W, s.H }, SmallImage.smallImg[s.Id]);
+        var parts = Part.read(tables["KV_part"])!;
+        Assert.Equal(w.Parts.Count, parts.Length);
+        for (int i = 0; i < parts.Length; i++)
+            Assert.Equal(w.Parts[i].Pieces.Select(p => (p.SmallImage, p.Dx, p.Dy)), parts[i].pi.Select(p => ((int)p.id, (int)p.dx, (int)p.dy)));
+    }
+
+    [Fact]
     public void the_item_messages_come_in_kinds_0_1_100_2_and_give_every_template()
     {
         var kinds = new List<int>();

@@ -29,19 +29,30 @@ public class ContentWorldTests
     private static void place(ServerWorld.World w, ServerWorld.Player p, int mapId) =>
         w.movement.teleport(p, mapId, w.movement.spawnPoint(w.defs.maps[mapId]));
 
-    /// <summary>What the travel automation confirms: an entry whose caption names a group of targets, else
-    /// the link's own entries.</summary>
-    private static IEnumerable<int> entriesFor(ServerWorld.MenuDef? top, int target, int[] info)
+    /// <summary>The captions of the last menu the world showed the player, or <paramref name="before"/>.</summary>
+    private static IReadOnlyList<string>? lastMenu(Recorder link, IReadOnlyList<string>? before)
     {
-        var captions = top?.entries.Select(e => e.caption.Trim().ToLowerInvariant()).ToList() ?? new List<string>();
-        for (int i = 0; i < captions.Count; i++)
+        for (int i = link.sent.Count - 1; i >= 0; i--)
+            if (link.sent[i].command is Cmd.OPEN_UI_CONFIRM or Cmd.OPEN_UI_MENU)
+                return NpcDialogMessages.read(link.sent[i].command, new myReader(link.sent[i].getData()!))!.captions;
+        return before;
+    }
+
+    /// <summary>The travel automation at an NPC link, against the server's dialogs: each attempt opens the NPC's menu
+    /// and confirms what it picks from the menu its widget held before (the answer to this attempt's request comes
+    /// later), until the player leaves the map. The attempts made, or −1 when the player is still there.</summary>
+    private static int takeNpcLink(ServerWorld.World w, ServerWorld.Player p, Recorder link, RouteLink l, IReadOnlyList<string>? widget)
+    {
+        int npc = l.Info[0];
+        for (int attempt = 1; attempt <= RouteCheck.MaxAttempts; attempt++)
         {
-            string c = captions[i];
-            if ((c.Contains("võ thuật") && target == 129) || (c.Contains("tương lai") && target is >= 92 and <= 103) ||
-                (c.Contains("ostrav") && target is >= 131 and <= 133) || (c.Contains("thực vật") && target is >= 161 and <= 164))
-                return new[] { i };
+            link.sent.Clear();
+            w.dialogs.openMenu(p, npc);
+            foreach (int e in MenuPick.Choose(widget, l.To, l.Info).confirms) w.dialogs.confirm(p, npc, e);
+            if (p.zone!.map.id != l.From) return attempt;
+            widget = lastMenu(link, widget);
         }
-        return info.Skip(1);
+        return -1;
     }
 
     [Theory]
@@ -51,12 +62,10 @@ public class ContentWorldTests
     public void every_link_of_the_travel_planner_is_walkable(int race)
     {
         var graph = RouteGraph.Build(race, 40);
-        var (w, p, _) = newWorld(race, 40);
+        var (w, p, recorder) = newWorld(race, 40);
         var failures = new List<string>();
         foreach (var link in graph.Links.Values.SelectMany(l => l).Where(l => w.defs.maps.ContainsKey(l.From)))
         {
-            // Both 80 -> 131 and 80 -> 160 name entry 0 of NPC 60; the world gives entry 0 to 131 (docs/departures.md).
-            if (link.From == 80 && link.To == 160 && link.Kind == RouteLinkKind.NpcMenu) continue;
             place(w, p, link.From);
             var map = p.zone!.map;
             if (link.Kind == RouteLinkKind.AutoWaypoint)
@@ -79,14 +88,41 @@ public class ContentWorldTests
                 }
                 var placed = p.zone!.findNpc(npc);
                 if (placed == null) { failures.Add($"{link.Source}: no NPC {npc} on map {link.From}"); continue; }
-                w.dialogs.openMenu(p, npc);
-                foreach (int e in entriesFor(placed.menu, link.To, link.Info)) w.dialogs.confirm(p, npc, e);
+                if (takeNpcLink(w, p, recorder, link, null) < 0) failures.Add($"{link.Source}: stuck at NPC {npc} on map {link.From}");
             }
             else continue;
             if (p.zone!.map.id != link.To)
                 failures.Add($"{link.Source}: {link.Kind} {link.From} -> {link.To} [{string.Join(",", link.Info)}] ended on {p.zone.map.id}");
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    [Theory]
+    [InlineData(160, 2)]
+    [InlineData(131, 2)]
+    public void the_meteor_gate_captain_asks_first_then_sends_each_ship_where_the_planner_expects(int target, int attempts)
+    {
+        var (w, p, link) = newWorld(1, 0);
+        place(w, p, 80);
+        var l = RouteGraph.Build(1, 0).LinkBetween(80, target)!;
+        Assert.Equal(new[] { 60, 0 }, l.Info);
+        Assert.Equal(attempts, takeNpcLink(w, p, link, l, null));
+        Assert.Equal(target, p.zone!.map.id);
+        // a player who closed the question and talks to the captain again is asked it again; "Thôi" ends it
+        place(w, p, 80);
+        link.sent.Clear();
+        w.dialogs.openMenu(p, 60);
+        w.dialogs.confirm(p, 60, 0);
+        var question = lastMenu(link, null)!;
+        Assert.Contains(question, c => c.ToLowerInvariant().Contains("ostrav"));
+        link.sent.Clear();
+        w.dialogs.openMenu(p, 60);
+        Assert.Equal(question, lastMenu(link, null));
+        w.dialogs.confirm(p, 60, question.Count - 1);
+        link.sent.Clear();
+        w.dialogs.openMenu(p, 60);
+        Assert.NotEqual(question, lastMenu(link, null));
+        Assert.Equal(80, p.zone!.map.id);
     }
 
     [Fact]
@@ -208,28 +244,73 @@ public class ContentWorldTests
         finally { Directory.Delete(pkg, true); }
     }
 
+    /// <summary>The six tables of an <c>UPDATE_DATA</c> message, as the client's cache stores them.</summary>
+    private static Dictionary<string, sbyte[]> tablesOf(Message dataGroup)
+    {
+        var sent = new Message(Cmd.UPDATE_DATA, dataGroup.getData()!);
+        sent.reader().readByte();
+        var tables = GameDataCache.DATA_TABLES.ToDictionary(n => n, _ => ByteArrays.readByteArray(sent.reader())!);
+        Assert.Equal(0, sent.reader().available());
+        return tables;
+    }
+
     [Fact]
-    public void the_generated_bank_agrees_with_what_the_server_sends()
+    public void the_data_the_server_makes_from_the_definition_is_what_the_generator_wrote()
     {
         string pkg = PackageLocator.Require();
         var w = WorldLoader.LoadEmbedded();
-        var data = ContentWorld.tryLoad(new ServerOptions { packageDir = pkg }, ServerLog.silent())!.Value.Item2;
-        var sent = new Message(Cmd.UPDATE_DATA, data.dataGroup().getData()!);
-        sent.reader().readByte();
-        var tables = new[] { "KV_dart", "KV_arrow", "KV_effect", "KV_image", "KV_part", "KV_skill" }
-            .ToDictionary(n => n, _ => ByteArrays.readByteArray(sent.reader()));
-        foreach (var file in Directory.GetFiles(Path.Combine(pkg, "bank", "data")))
-            Assert.Equal(File.ReadAllBytes(file), (byte[])(object)tables[Path.GetFileName(file)]);
-        foreach (var mob in w.MobTemplates.Take(12))
+        // the server without any package: every byte it sends comes from the definition alone
+        var data = ContentWorld.tryLoad(new ServerOptions { packageDir = "" }, ServerLog.silent())!.Value.Item2;
+        var tables = tablesOf(data.dataGroup());
+        foreach (var name in GameDataCache.DATA_TABLES)
+        {
+            var bank = File.ReadAllBytes(Path.Combine(pkg, "bank", "data", name));
+            Assert.True(bank.AsSpan().SequenceEqual((byte[])(object)tables[name]), $"{name}: the bank has {bank.Length} bytes, the server sends {tables[name].Length}");
+        }
+        var catalogue = SmallImageTable.read(new myReader(tables["KV_image"]));
+        Assert.True(catalogue.complete, catalogue.error);
+        Assert.Equal(w.SmallImages.Where(s => s.Id < GameDataTables.FirstLooseImage).Max(s => s.Id) + 1, catalogue.entries.Count);
+        foreach (var mob in w.MobTemplates)
         {
             var r = read(data.mobTemplate(mob.Id, 2));
             Assert.Equal(mob.Id, r.readUnsignedByte());
-            r.readByte();
-            var anim = ByteArrays.readByteArray(r);
+            bool plain = r.readByte() == 0;
+            var anim = (byte[])(object)ByteArrays.readByteArray(r)!;
             string bankFile = Path.Combine(pkg, "bank", "mob", mob.Id.ToString());
-            if (File.Exists(bankFile)) Assert.Equal(File.ReadAllBytes(bankFile), (byte[])(object)anim);
-            Assert.True(ByteArrays.readByteArray(r).Length > 8, $"monster {mob.Id} has its picture");
+            if (plain) Assert.True(File.ReadAllBytes(bankFile).AsSpan().SequenceEqual(anim), $"monster {mob.Id}");
         }
-        Assert.NotNull(data.icon(32222, 2));
+        foreach (var sheet in w.EffectSheets)
+        {
+            var r = read(data.effectData(sheet.Id, 2));
+            Assert.Equal(sheet.Id, r.readShort());
+            var anim = (byte[])(object)ByteArrays.readByteArray(r)!;
+            Assert.True(File.ReadAllBytes(Path.Combine(pkg, "res", "x2", "effectdata", sheet.Id.ToString(), "data")).AsSpan().SequenceEqual(anim), $"effect data {sheet.Id}");
+        }
+        // and the server running on that package finds nothing stale, and still serves its pictures
+        var withPackage = (ContentGameData)ContentWorld.tryLoad(new ServerOptions { packageDir = pkg }, ServerLog.silent())!.Value.Item2;
+        Assert.Empty(withPackage.StalePackageFiles());
+        var picture = read(withPackage.mobTemplate(w.MobTemplates[0].Id, 2));
+        picture.readByte();
+        picture.readByte();
+        ByteArrays.readByteArray(picture);
+        Assert.True(ByteArrays.readByteArray(picture)!.Length > 8);
+    }
+
+    [Fact]
+    public void a_package_from_another_definition_is_reported_and_the_definitions_tables_are_still_sent()
+    {
+        string pkg = Path.Combine(Path.GetTempPath(), "skyfield-stale-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(pkg, "bank", "data"));
+            File.WriteAllBytes(Path.Combine(pkg, "bank", "data", "KV_image"), new byte[] { 0, 1, 0, 0, 0, 0, 0, 0, 0, 0, 0 });
+            File.WriteAllBytes(Path.Combine(pkg, "bank", "data", "KV_part"), (byte[])(object)GameDataTables.Parts(WorldLoader.LoadEmbedded()));
+            var lines = new List<string>();
+            var data = (ContentGameData)ContentWorld.tryLoad(new ServerOptions { packageDir = pkg }, new ServerLog(lines.Add))!.Value.Item2;
+            Assert.Equal(new[] { "bank/data/KV_image" }, data.StalePackageFiles());
+            Assert.Contains(lines, l => l.Contains("WARN") && l.Contains("bank/data/KV_image") && l.Contains("another world definition"));
+            Assert.Equal((byte[])(object)GameDataTables.SmallImages(WorldLoader.LoadEmbedded()), (byte[])(object)tablesOf(data.dataGroup())["KV_image"]);
+        }
+        finally { Directory.Delete(pkg, true); }
     }
 }

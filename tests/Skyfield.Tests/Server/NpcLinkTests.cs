@@ -48,36 +48,65 @@ public class NpcLinkTests
         return c.waitForNewMap();
     }
 
+    /// <summary>The travel automation taking a route line as a client does: every attempt sends the open-menu
+    /// request and, at once, the confirms it picks from the menu its widget held before (the captions naming the
+    /// target's group, else the line's entries); the widget then holds the last menu that arrived. Returns the map
+    /// reached and the attempts made.</summary>
+    private static (int map, int attempts) walkLine(ScriptedClient c, int[] line, ref IReadOnlyList<string>? widget)
+    {
+        int npc = line[3];
+        for (int attempt = 1; attempt <= 4; attempt++)
+        {
+            c.openMenu(npc);
+            var confirms = Skyfield.Content.MenuPick.Choose(widget, line[1], line[3..]).confirms;
+            foreach (int e in confirms) c.confirmMenu(npc, e);
+            for (int answers = 0; answers < 1 + confirms.Length; answers++)
+            {
+                var m = c.waitFor(x => x.command is Cmd.OPEN_UI_CONFIRM or Cmd.OPEN_UI_SAY or Cmd.MAP_CLEAR or Cmd.DIALOG_MESSAGE, "an NPC's answer");
+                if (m.command == Cmd.MAP_CLEAR)
+                {
+                    var info = c.waitFor(Cmd.MAP_INFO);
+                    c.finishLoadMap();
+                    return (info.reader().readUnsignedByte(), attempt);
+                }
+                if (m.command == Cmd.DIALOG_MESSAGE) return (-1, attempt);
+                if (m.command == Cmd.OPEN_UI_CONFIRM) widget = NpcDialogMessages.read(m.command, m.reader())!.captions;
+            }
+        }
+        return (-1, 4);
+    }
+
     [Fact]
     public async Task every_npc_link_of_the_route_planner_leads_to_its_target()
     {
         await using var f = new ServerFixture();
         using var c = newPlayer(f, "walker");
         var seen = new HashSet<string>();
+        IReadOnlyList<string>? widget = null;
         foreach (var line in RouteTable)
         {
             var n = line.Split(' ').Select(int.Parse).ToArray();
-            if (!seen.Add(line) || (n[0] == 80 && n[1] == 131)) continue;
+            if (!seen.Add(line)) continue;
             placeOn(f, c, n[0]);
-            Assert.True(n[1] == travel(c, n[3], n.Skip(4)), $"link {line}");
+            Assert.True(n[1] == walkLine(c, n, ref widget).map, $"link {line}");
         }
     }
 
-    [Fact]
-    public async Task the_ostrav_link_is_the_menu_entry_whose_caption_names_it()
+    [Theory]
+    [InlineData("80 160 1 60 0")]
+    [InlineData("80 131 1 60 0")]
+    public async Task both_ships_of_map_80_start_at_entry_0_the_captains_question_parts_them(string line)
     {
         await using var f = new ServerFixture();
-        using var c = newPlayer(f, "ostrav");
+        using var c = newPlayer(f, "ship" + line[3..6]);
         placeOn(f, c, 80);
-        c.openMenu(60);
-        var r = c.waitFor(Cmd.OPEN_UI_CONFIRM).reader();
-        Assert.Equal(60, r.readShort());
-        r.readUTF();
-        var captions = Enumerable.Range(0, r.readByte()).Select(_ => r.readUTF()).ToList();
-        int i = captions.FindIndex(x => x.ToLowerInvariant().Contains("ostrav"));
-        Assert.True(i >= 0, string.Join("|", captions));
-        c.confirmMenu(60, i);
-        Assert.Equal(131, c.waitForNewMap());
+        var n = line.Split(' ').Select(int.Parse).ToArray();
+        IReadOnlyList<string>? widget = null;
+        Assert.Equal((n[1], 2), walkLine(c, n, ref widget));
+        Assert.Contains(widget!, x => x.ToLowerInvariant().Contains("ostrav"));
+        // with the question still in the widget (the player came straight back) the Ostrav ship leaves at once
+        placeOn(f, c, 80);
+        Assert.Equal((131, 1), walkLine(c, [80, 131, 1, 60, 0], ref widget));
     }
 
     [Theory]

@@ -123,6 +123,9 @@ public sealed class MenuDef
 {
     public string text = "";
     public readonly List<MenuEntry> entries = new();
+    /// <summary>A question the NPC keeps asking: while it is the player's open menu, opening the NPC again shows
+    /// it again instead of the top menu.</summary>
+    public bool keep;
 }
 
 public sealed class MenuEntry
