@@ -36,6 +36,7 @@ public sealed class LoginFiguresTests
         var me = Char.myCharz();
         c.waitFor(() => c.received("MAP_INFO") >= 1, "the map the server put the character in");
         var (p, bag, box, body, tileSets) = serverSide(server, me.charID);
+        c.until(() => false, maxFrames: 20, maxMs: 300);
 
         Assert.Equal((p.charId, p.name, p.rec.gender, p.rec.head), (me.charID, me.cName, me.cgender, me.head));
         Assert.Equal((p.rec.gold, p.rec.gems, p.rec.gemsLocked, p.rec.power), (me.xu, me.luong, me.luongKhoa, me.cPower));
