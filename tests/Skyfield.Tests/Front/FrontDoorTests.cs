@@ -165,8 +165,10 @@ public class FrontDoorTests
         var script = new ScriptedLogin(User, Pass, register: true, Hero, create: true);
         script.install();
         c.waitFor(() => c.received("SUB_COMMAND", "ME_LOAD_ALL") == 1, "the character's data");
-        // A loss within half a second of connecting counts as a failed connection; this one comes later.
-        Thread.Sleep(SessionBase.FAIL_WINDOW_MS + 100);
+        c.waitFor(ScriptConditions.inGame, "the player in the world");
+        // A loss within half a second of connecting counts as a failed connection; this one comes later
+        // (the session's clock is moved on instead of waiting).
+        Session_ME.gI().nowMs = () => Environment.TickCount64 + SessionBase.FAIL_WINDOW_MS + 100;
         c.frames(5);
         server.stop().Wait();
         c.waitFor(() => c.screen is ServerListScreen && c.dialogText == mResources.maychutathoacmatsong,
