@@ -180,7 +180,7 @@ public partial class GameScr : mScreen, IActionListener, IChatable
         if (to == null) return;
         if (to == mResources.chat_player)
         {
-            int id = info2.playerID;
+            int id = info2.replyToId >= 0 ? info2.replyToId : info2.playerID;
             if (id != Char.myCharz().charID) Service.gI().chatPlayer(text, id);
             return;
         }
