@@ -102,6 +102,10 @@ internal sealed class GameClient : IDisposable
 
     private int lines(string pattern) => trace.snapshot().Count(l => Regex.IsMatch(l, pattern));
 
+    /// <summary>The trace lines of the requests sent with that command (their decoded fields included).</summary>
+    public string[] sentLines(string command) =>
+        trace.snapshot().Where(l => Regex.IsMatch(l, " main send " + Regex.Escape(command) + @"\(-?\d+\)")).ToArray();
+
     /// <summary>Waits a little for the sender thread to trace a number of requests, then gives the count.</summary>
     public int sentSettled(int expected, string command)
     {

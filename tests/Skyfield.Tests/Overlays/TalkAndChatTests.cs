@@ -201,8 +201,16 @@ public sealed class TalkAndChatTests
 
         click(c, reply.x + reply.w / 2, reply.y + reply.h / 2);
         Assert.Equal(other.charId, info2.replyToId);
-        Assert.True(ChatTextField.gI().isShow);
-        Assert.Equal(mResources.chat_player, ChatTextField.gI().to);
+        var field = ChatTextField.gI();
+        Assert.True(field.isShow);
+        Assert.Equal(mResources.chat_player, field.to);
+        info2.playerID = 999_999;
+        c.plat.input.type("chào bạn");
+        c.frames(2);
+        key(c, HostKey.Enter);
+        Assert.Equal(1, c.sentSettled(1, "CHAT_PLAYER"));
+        Assert.Contains("charId=" + other.charId + " text=\"chào bạn\"", c.sentLines("CHAT_PLAYER").Single());
+        Assert.Equal(-1, info2.replyToId);
     }
 
     [Fact]
