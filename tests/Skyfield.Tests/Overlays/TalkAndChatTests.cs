@@ -227,4 +227,31 @@ public sealed class TalkAndChatTests
         c.frames(Info.MIN_SPEED + 40);
         Assert.DoesNotContain("Chào mừng", textsDrawn(c));
     }
+
+    [Fact]
+    public async Task the_new_players_pointer_points_a_little_before_the_first_exit_with_an_arrow_at_the_edge()
+    {
+        await using var world = new LocalWorld();
+        using var c = enter(world, "hint01", "Lanhuong");
+        var task = me.taskMaint!;
+        Assert.Equal((0, 0), ((int)task.taskId, task.index));
+        var exit = (Waypoint)TileMap.vGo.firstElement()!;
+        c.frames(1);
+        Assert.Equal((exit.minX - 100, exit.minY + 40, true), (Hint.x, Hint.y, Hint.isCamera));
+        Assert.True(Hint.isPaint && Hint.isPaintArrow);
+        bool offCamera = Hint.x <= GameScr.cmx || Hint.x >= GameScr.cmx + GameScr.gW || Hint.y <= GameScr.cmy || Hint.y >= GameScr.cmy + GameScr.gH;
+        int z = mGraphics.zoomLevel;
+        var shots = new List<IReadOnlyList<DrawRecord>>();
+        for (int i = 0; i < 10; i++)
+        {
+            c.frames(1);
+            shots.Add(c.plat.draw.lastFrame.ToList());
+        }
+        Assert.True(offCamera, "the first exit of the first map lies outside the view where the player arrives");
+        var (ax, ay, _) = Hint.arrowPlace();
+        Assert.True(ax == 10 || ax == GameCanvas.w - 10 || ay == 10 || ay == GameCanvas.h - 10);
+        bool arrowAt(IReadOnlyList<DrawRecord> f) => f.Any(r => r.kind == DrawKind.Texture && r.sw == 13 * z && r.sh == 16 * z
+            && Math.Abs(r.dx + r.dw / 2 - ax * z) <= z && Math.Abs(r.dy + r.dh / 2 - ay * z) <= z);
+        Assert.Equal(5, shots.Count(arrowAt));
+    }
 }
