@@ -108,6 +108,26 @@ public sealed class TalkAndChatTests
     }
 
     [Fact]
+    public async Task walking_up_to_a_character_and_pressing_fire_opens_its_menu()
+    {
+        await using var world = new LocalWorld();
+        using var c = enter(world, "talk04", "Vinhhoa");
+        var (npc, menu, _) = talkingNpc();
+        var walk = npc.cx < me.cx ? HostKey.Left : HostKey.Right;
+        c.down(walk);
+        c.waitFor(() => Math.Abs(me.cx - npc.cx) < GameScr.TALK_DX / 2, "the player beside the character");
+        c.up(walk);
+        c.waitFor(() => me.statusMe == Char.A_STAND, "the player standing");
+        me.FocusManualTo(npc);
+        key(c, HostKey.Enter);
+        c.waitFor(() => GameCanvas.menu.showMenu, "the character's menu");
+        Assert.Equal(1, c.sentSettled(1, "CONVERT_UPGRADE/OPEN_UI_MENU"));
+        Assert.Equal(menu.Entries.Select(e => e.Caption), captions());
+        Assert.Same(npc, Char.chatPopup!.c);
+        Assert.Equal(menu.Text, string.Join(" ", Char.chatPopup.says));
+    }
+
+    [Fact]
     public async Task the_arrow_keys_and_enter_choose_an_entry_too()
     {
         await using var world = new LocalWorld();
