@@ -57,11 +57,18 @@ public partial class GameScr
         if (skill?.template == null || !hasTarget(me)) return;
         currentFireByShortcut = isFireByShortCut;
         bool ground = TileMap.tileTypeAt(me.cx, me.cy, TileMap.T_TOP);
-        int paintId = skill.template.id;
+        int paintId = paintOf(skill.template);
         var paint = paintId >= 0 && paintId < sks.Length ? sks[paintId] : null;
         me.setSkillPaint(paint, ground ? 0 : 1);
         if (!ground) me.delayFall = 20;
     }
+
+    /// <summary>Skill paints per class: each class owns 14 ids, its kinds' paints first (kind t of class c
+    /// plays paint t + 7c), as the world definition lays them out.</summary>
+    public const int PAINTS_PER_CLASS_SHIFT = 7;
+
+    /// <summary>The skill paint the player's own use of a skill kind plays.</summary>
+    public static int paintOf(SkillTemplate t) => t.id + PAINTS_PER_CLASS_SHIFT * t.classId;
 
     private static bool hasTarget(Char me) => me.mobFocus != null || me.charFocus != null || me.npcFocus != null;
 
