@@ -131,10 +131,13 @@ public partial class GameScr
 
     // ---- skills -----------------------------------------------------------------------------------
 
-    /// <summary>Chooses a skill: a different one is announced to the server; the same one again fires.</summary>
+    /// <summary>Chooses a skill: a skill other than the last one is announced to the server; the same one
+    /// again (or the first choice) fires at the focus, unless it is a buff on a player with no player focused.
+    /// Nothing happens while a skill charges or during the first two story tasks.</summary>
     public void doSelectSkill(Skill skill, bool isShortcut)
     {
         var me = Char.myCharz();
+        if (me.isCharge || me.isStandAndCharge || me.isFlyAndCharge) return;
         if (me.taskMaint != null && me.taskMaint.taskId < 2) return;
         me.myskill = skill;
         if (lastSkill != skill && lastSkill != null)
@@ -146,8 +149,13 @@ public partial class GameScr
         if (lastSkill == null) selectSkill(skill);
         lastSkill = skill;
         selectedIndexSkill = -1;
+        bool buffOnPlayer = skill.template?.type == SKILL_TYPE_BUFF;
+        if (buffOnPlayer && me.charFocus == null) return;
         if (hasTarget(me)) doFire(isShortcut, true);
     }
+
+    /// <summary>The skill kind of buffs cast on a player.</summary>
+    public const int SKILL_TYPE_BUFF = 2;
 
     private void selectSkill(Skill skill)
     {

@@ -213,6 +213,34 @@ public sealed class GameScreenTests : IDisposable
     }
 
     [Fact]
+    public void choosing_a_skill_announces_a_new_one_and_fires_the_same_one_again()
+    {
+        map(x: 300, y: 360);
+        frame(20);
+        var mob = WorldKit.addMob(x: 320, y: 360);
+        me.FocusManualTo(mob);
+        GameScr.sks = Enumerable.Range(0, 20).Select(i => (SkillPaint?)new SkillPaint(i)).ToArray();
+        var scr = GameScr.gI();
+        var a = skill(1, 500, 0);
+        var b = skill(2, 500, 0);
+        scr.doSelectSkill(a, true);
+        Assert.Equal(1, k.count(Cmd.SKILL_SELECT));
+        Assert.NotNull(me.skillPaint);
+        me.skillPaint = null;
+        scr.doSelectSkill(b, true);
+        Assert.Equal(2, k.count(Cmd.SKILL_SELECT));
+        Assert.Null(me.skillPaint);
+        Assert.Same(b, me.myskill);
+        k.plat.clock.advance(1000);
+        scr.doSelectSkill(b, true);
+        Assert.Equal(2, k.count(Cmd.SKILL_SELECT));
+        Assert.NotNull(me.skillPaint);
+        me.taskMaint = new GameTask(1, 0, "", "", [], [], 0, []);
+        scr.doSelectSkill(a, true);
+        Assert.Same(b, me.myskill);
+    }
+
+    [Fact]
     public void auto_play_eats_a_bean_when_low_and_the_next_only_ten_seconds_later()
     {
         map(x: 300, y: 360);
