@@ -18,7 +18,7 @@ internal static class WorldBuilder
         return list;
     }
 
-    public static void Finish(World w, List<WorldProblem> problems, IReadOnlyList<LooseImageDto>? loose = null)
+    public static void Finish(World w, List<WorldProblem> problems, IReadOnlyList<LooseImageDto>? loose = null, IReadOnlyList<LooseImageDto>? fixedImages = null)
     {
         var images = new SortedDictionary<int, SmallImageDef>();
         void add(SmallImageDef s, string place)
@@ -46,15 +46,29 @@ internal static class WorldBuilder
         foreach (var id in images.Keys.Where(k => k >= AutoImageBase || k < 0).ToList())
             problems.Add(new WorldProblem(images[id].Owner, $"small image id {id} is outside 0…{AutoImageBase - 1} (ids from {AutoImageBase} are numbered by the world)"));
 
+        foreach (var f in fixedImages ?? [])
+        {
+            if (f.Id is < 0 or >= GameDataTables.FirstLooseImage) problems.Add(new WorldProblem($"fixed image {f.Id}", $"id outside 0…{GameDataTables.FirstLooseImage - 1}"));
+            else add(new SmallImageDef { Id = f.Id, Kind = f.Kind, Owner = f.Owner.Length > 0 ? f.Owner : $"fixed image {f.Id}", Look = f.Look }, $"fixed image {f.Id}");
+        }
+
         int next = AutoImageBase;
         int alloc(string kind, string owner, int frame, int frames, string pose, LookDef look)
         {
+            while (images.ContainsKey(next)) next++;
             var s = new SmallImageDef { Id = next++, Kind = kind, Owner = owner, Frame = frame, Frames = frames, Pose = pose, Look = look };
             images[s.Id] = s;
             return s.Id;
         }
 
-        foreach (var p in w.Parts) FillPart(p, alloc);
+        foreach (var p in w.Parts) FillPart(p, w.PiecePoses.Of(p.Type), alloc);
+        var heads = new List<(int head, int avatar)>();
+        foreach (var p in w.Parts.Where(p => p.Type == 0 && p.Race >= 0))
+        {
+            var look = new LookDef { Shape = "portrait", Color = p.Look.Color, Color2 = p.Look.Color2, W = 28, H = 28 };
+            heads.Add((p.Id, alloc("avatar", $"head {p.Id}", 0, 1, "", look)));
+        }
+        w.HeadAvatars = heads;
         var shared = new Dictionary<int, List<PartPiece>>();
         foreach (var e in w.ServerEffects)
         {
@@ -72,7 +86,7 @@ internal static class WorldBuilder
         foreach (var a in w.Arrows)
             for (int i = 0; i < 3; i++)
                 a.Images.Add(alloc("arrow", $"arrow {a.Id}", i, 3, i switch { 0 => "flat", 1 => "diagonal", _ => "steep" }, a.Look));
-        foreach (var sp in w.SkillPaints) SkillPaintScripts.Fill(sp);
+        foreach (var sp in w.SkillPaints) SkillPaintScripts.Fill(sp, name => w.BodyFrame(name)?.Cf ?? 0);
 
         foreach (var l in loose ?? [])
             for (int id = l.Id; id <= (l.To ?? l.Id); id++)
@@ -98,15 +112,6 @@ internal static class WorldBuilder
         W = 16, H = 16,
     };
 
-    /// <summary>Poses of the pieces of each part type (see docs/formats.md, "Body parts").</summary>
-    public static readonly string[][] PiecePoses =
-    [
-        ["normal", "hurt", "normal"],
-        ["stand", "stand", "run", "stand", "run", "stand", "fly", "fly", "attack", "attack", "attack", "attack", "attack", "fly", "hurt", "fly", "attack"],
-        ["stand", "stand", "run", "stand", "run", "stand", "fly", "fly", "stand", "stand", "stand", "kick", "kick", "fly"],
-        ["stand", "fly"],
-    ];
-
     public static (int w, int h, int dy) PieceBox(int type) => type switch
     {
         0 => (16, 15, -35),
@@ -115,10 +120,10 @@ internal static class WorldBuilder
         _ => (12, 14, -26),
     };
 
-    private static void FillPart(PartDef p, Func<string, string, int, int, string, LookDef, int> alloc)
+    /// <summary>One small image per distinct pose of the part's type; piece i shows pose i.</summary>
+    private static void FillPart(PartDef p, IReadOnlyList<string> poses, Func<string, string, int, int, string, LookDef, int> alloc)
     {
-        if (p.Type is < 0 or > 3) return;
-        var poses = PiecePoses[p.Type];
+        if (p.Type is < 0 or > 3 || poses.Count != PartDef.PieceCount(p.Type)) return;
         var distinct = poses.Distinct().ToList();
         var (bw, bh, dy) = PieceBox(p.Type);
         var look = new LookDef { Shape = p.Look.Shape, Color = p.Look.Color, Color2 = p.Look.Color2, W = bw, H = bh };
