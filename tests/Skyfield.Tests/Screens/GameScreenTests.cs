@@ -155,7 +155,11 @@ public sealed class GameScreenTests : IDisposable
         k.plat.clock.advance(5000);
         chat.perform(ChatTextField.ACT_SEND, null);
         Assert.Equal(Cmd.CHAT_MAP, k.main.sent[^1].cmd);
+        WorldKit.addItem(7, 3, 0, me.cx + 10, me.cy);
+        GameCanvas.keyPressed[Key.Q] = true;
         scr.keyPress('q');
+        frame(1);
+        Assert.Equal(0, k.count(Cmd.ITEMMAP_MYPICK));
         Assert.Equal(Cmd.CHAT_MAP, k.main.sent[^1].cmd);
     }
 
