@@ -167,6 +167,29 @@ public class FrontDoorTests
     }
 
     [Fact]
+    public async Task Back_from_the_creation_screen_closes_the_connection_and_a_new_login_connects_again()
+    {
+        await using var server = new FrontServer();
+        using var c = new FrontClient(server.list);
+        new ScriptedLogin(User, Pass, register: true, null, create: false).install();
+        c.waitFor(() => c.screen is CreateCharScr && GameCanvas.currentDialog == null, "the creation screen");
+        c.click(((CreateCharScr)c.screen!).cmdBack);
+        Assert.IsType<ServerListScreen>(c.screen);
+        c.waitFor(() => !Session_ME.gI().isConnected(), "the connection closed");
+        c.frames(20);
+        Assert.Null(GameCanvas.currentDialog);
+        Assert.IsType<ServerListScreen>(c.screen);
+
+        c.click(((ServerListScreen)c.screen!).cmdLogin);
+        c.waitFor(() => c.screen is LoginScr, "the login screen");
+        Assert.Same(((LoginScr)c.screen!).cmdLogin, ((LoginScr)c.screen!).focused);
+        c.key(HostKey.Enter);
+        c.waitFor(() => c.screen is CreateCharScr && GameCanvas.currentDialog == null, "the creation screen again");
+        Assert.Equal(2, c.sent("GET_SESSION_ID"));
+        Assert.Equal(2, c.sent("NOT_LOGIN", "LOGIN"));
+    }
+
+    [Fact]
     public async Task The_server_stopping_during_the_download_asks_for_a_restart()
     {
         await using var server = new FrontServer();
