@@ -192,6 +192,16 @@ public sealed class ResourcePackServerTests : IDisposable
         Assert.Empty(f.problems);
     }
 
+    [Theory]
+    [InlineData(new[] { "--pack", "150" }, true, 150)]
+    [InlineData(new[] { "--pack", "0" }, true, 0)]
+    [InlineData(new[] { "--port", "1" }, false, 0)]
+    public void The_command_line_offers_the_pack_with_its_pause(string[] args, bool on, int ms)
+    {
+        var o = Program.parse(args, quiet);
+        Assert.Equal((on, ms), (o.resourcePack, o.resourcePackFileMs));
+    }
+
     [Fact]
     public async Task Without_the_option_nothing_is_offered_and_requests_are_ignored()
     {
