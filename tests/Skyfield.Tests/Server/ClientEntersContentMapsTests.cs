@@ -77,4 +77,36 @@ public sealed class ClientEntersContentMapsTests : IDisposable
         }
         Assert.True(failures.Count == 0, string.Join("\n", failures.Take(30)));
     }
+
+    [Fact]
+    public void the_capsule_list_reaches_the_client_with_names_that_resolve_to_their_maps_and_the_decorations_are_the_worlds()
+    {
+        var (defs, data) = ContentWorld.tryLoad(new ServerOptions { packageDir = "" }, ServerLog.silent())!.Value;
+        k.run(received(data.itemBackground()!));
+        Assert.Equal(w.BgItems.Max(b => b.Id) + 1, TileMap.vItemBg.size());
+        foreach (var b in w.BgItems)
+        {
+            var got = (BgItem)TileMap.vItemBg.elementAt(b.Id)!;
+            Assert.Equal((b.Image, b.Layer, b.Dx, b.Dy), ((int)got.idImage, (int)got.layer, (int)got.dx, (int)got.dy));
+        }
+        var world = new ServerWorld.World(defs, 1, 50, ServerLog.silent());
+        var rec = CharacterRules.newCharacter(1, "Lữ khách", 1, defs.hairs[1][0], defs);
+        rec.id = 1000;
+        var link = new Recorder();
+        var p = new ServerWorld.Player(rec, link);
+        world.join(p);
+        world.movement.teleport(p, 9, world.movement.spawnPoint(defs.maps[9]));
+        int slot = Array.FindIndex(p.rec.bag, i => i == null);
+        p.rec.bag[slot] = new Skyfield.Server.Storage.ItemRecord(194, 1);
+        link.sent.Clear();
+        world.dialogs.openCapsule(p, slot);
+        k.run(received(link.sent.Single(m => m.command == Cmd.MAP_TRASPORT)));
+        var names = GameScr.transportMapNames;
+        Assert.Equal(w.CapsuleList(1, 9, true, -1).Select(e => e.name), names);
+        Assert.Equal(("Về nhà", "Trạm tàu vũ trụ"), (names[0], names[1]));
+        // every other entry is a map name of the client's own table, whose first map of that name is the destination
+        var table = Mod.ROUTE.MapNameTable.listMap.Split(',');
+        foreach (var (name, _, id) in w.CapsuleList(1, 9, true, -1).Skip(2))
+            Assert.Equal(id, Array.IndexOf(table, name));
+    }
 }
