@@ -68,6 +68,19 @@ public sealed class ClientEntersContentMapsTests : IDisposable
                 if (caption.ToLowerInvariant() != w.MapName(e.To).Trim().ToLowerInvariant())
                     failures.Add($"{at}: exit to {e.To} reads \"{caption}\"");
             }
+            // every waypoint link: the exit found by its caption holds the character where the auto-travel puts it
+            // (a door is entered once its label shows, after the labels' delay)
+            for (int f = 0; f < PopUp.SHOW_DELAY; f++) PopUp.updateAll();
+            foreach (var l in graph.Links.GetValueOrDefault(map.Id, []).Where(l => l.Kind == RouteLinkKind.AutoWaypoint).DistinctBy(l => l.To))
+            {
+                var wp = kept.FirstOrDefault(x => string.Concat(x.popup!.says.Select(t => t + " ")).Trim().ToLowerInvariant() == w.MapName(l.To).Trim().ToLowerInvariant());
+                if (wp == null) { failures.Add($"{at}: no exit captioned for {l.To}"); continue; }
+                int pxw = TileMap.tmw * TileMap.size;
+                MapKit.me.cx = wp.maxX < 60 ? 15 : wp.minX > pxw - 60 ? pxw - 15 : wp.minX + 30;
+                MapKit.me.cy = wp.maxY;
+                bool taken = wp.isEnter ? !wp.isOffline && MapKit.me.isInEnterOnlinePoint() == wp : MapKit.me.isInWaypoint();
+                if (!taken) failures.Add($"{at}: standing at ({MapKit.me.cx}, {MapKit.me.cy}) does not take the exit to {l.To}");
+            }
             // every NPC a travel link of this map talks to is in the client's map
             foreach (var l in graph.Links.GetValueOrDefault(map.Id, []).Where(l => l.Kind == RouteLinkKind.NpcMenu))
                 if (map.Npcs.Any(n => n.T == l.Info[0]) && GameScr.findNPCInMap(l.Info[0]) == null)
