@@ -100,6 +100,10 @@ internal sealed class GameClient : IDisposable
     public int sent(string command, string sub) => lines(" main send " + Regex.Escape(command) + @"\(-?\d+\).* sub=" + Regex.Escape(sub) + @"\(");
     public int received(string command) => lines(" main recv " + Regex.Escape(command) + @"\(-?\d+\)");
 
+    /// <summary>The trace lines of the main connection that name one of the commands.</summary>
+    public IEnumerable<string> traceLines(params string[] commands) =>
+        trace.snapshot().Where(l => l.Contains(" main ") && commands.Any(cmd => l.Contains(" " + cmd + "(")));
+
     private int lines(string pattern) => trace.snapshot().Count(l => Regex.IsMatch(l, pattern));
 
     /// <summary>Waits a little for the sender thread to trace a number of requests, then gives the count.</summary>
