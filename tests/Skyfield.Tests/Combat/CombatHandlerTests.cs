@@ -156,11 +156,11 @@ public class CombatHandlerTests : IDisposable
     public void a_monster_that_turns_into_an_item_leaves_the_item_where_it_stood()
     {
         var mob = CombatKit.mob(1, x: 300);
-        ItemTemplates.add(new ItemTemplate(8, 12, "ngọc rồng"));
+        ItemTemplates.add(new ItemTemplate(8, 12, "ngọc quý"));
         k.run(Cmd.NPC_CHANGE, w => { w.writeByte(0); w.writeShort(41); w.writeShort(8); w.writeShort(300); w.writeShort(240); w.writeInt(-1); });
         Assert.Equal(Mob.MA_INHELL, mob.status);
         var it = GameScr.findItemMapInMap(41)!;
-        Assert.Equal((300, 240, "ngọc rồng"), (it.x, it.y, it.template.name));
+        Assert.Equal((300, 240, "ngọc quý"), (it.x, it.y, it.template.name));
     }
 
     [Theory]
