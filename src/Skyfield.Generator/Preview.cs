@@ -38,7 +38,7 @@ public static class Preview
         return b;
     }
 
-    /// <summary>Every NPC, then every head with the first body and legs, in the poses stand, run, fly, attack, hurt, kick.</summary>
+    /// <summary>Every NPC, then every head with a body and legs, in every body frame 0…31 (the shared body-frame table).</summary>
     private static Bitmap Characters(PackageWorld w)
     {
         var rows = new List<(int head, int body, int legs, int back)>();
@@ -49,15 +49,15 @@ public static class Preview
         var backs = w.Parts.Where(p => p.Type == 3).ToList();
         for (int i = 0; i < heads.Count; i++)
             rows.Add((heads[i].Id, bodies[(i / 3 + i % 3 * 4) % bodies.Count].Id, legs[i / 3 % legs.Count].Id, i % 3 == 2 ? backs[i % backs.Count].Id : -1));
-        // frames: stand 0, run 2, fly 6, attack 8, hurt 14 (body) with matching legs
-        var frames = new (int body, int legs, int head)[] { (0, 0, 0), (2, 2, 0), (6, 6, 0), (8, 8, 0), (14, 0, 1), (8, 11, 0) };
+        var frames = Enumerable.Range(0, BodyFrameTable.FRAMES).Select(cf => (body: BodyFrameTable.piece(1, cf), legs: BodyFrameTable.piece(2, cf),
+            head: BodyFrameTable.piece(0, cf), back: BodyFrameTable.piece(3, cf))).ToArray();
         var b = new Bitmap(frames.Length * 30, rows.Count * 40);
         for (int r = 0; r < rows.Count; r++)
             for (int f = 0; f < frames.Length; f++)
             {
                 ShapeArt? Piece(int part, int piece) => part < 0 ? null : w.Smalls[w.Parts[part].Pieces[Math.Min(piece, w.Parts[part].Pieces.Length - 1)].SmallId];
                 PartShapes.Compose(b, f * 30 + 15, r * 40 + 38,
-                    Piece(rows[r].back, frames[f].body == 6 ? 1 : 0), Piece(rows[r].legs, frames[f].legs), Piece(rows[r].body, frames[f].body), Piece(rows[r].head, frames[f].head));
+                    Piece(rows[r].back, frames[f].back), Piece(rows[r].legs, frames[f].legs), Piece(rows[r].body, frames[f].body), Piece(rows[r].head, frames[f].head));
             }
         return b;
     }

@@ -44,7 +44,12 @@ internal sealed class SkillsFile
 }
 
 internal sealed class TasksFile { public List<TaskDef> Tasks { get; set; } = []; }
-internal sealed class PartsFile { public List<PartDef> Parts { get; set; } = []; }
+internal sealed class PartsFile
+{
+    public PiecePosesDef Poses { get; set; } = new();
+    public List<BodyFrameDef> Frames { get; set; } = [];
+    public List<PartDef> Parts { get; set; } = [];
+}
 
 internal sealed class EffectsFile
 {

@@ -54,7 +54,7 @@ internal static class WorldBuilder
             return s.Id;
         }
 
-        foreach (var p in w.Parts) FillPart(p, alloc);
+        foreach (var p in w.Parts) FillPart(p, w.PiecePoses.Of(p.Type), alloc);
         var shared = new Dictionary<int, List<PartPiece>>();
         foreach (var e in w.ServerEffects)
         {
@@ -72,7 +72,7 @@ internal static class WorldBuilder
         foreach (var a in w.Arrows)
             for (int i = 0; i < 3; i++)
                 a.Images.Add(alloc("arrow", $"arrow {a.Id}", i, 3, i switch { 0 => "flat", 1 => "diagonal", _ => "steep" }, a.Look));
-        foreach (var sp in w.SkillPaints) SkillPaintScripts.Fill(sp);
+        foreach (var sp in w.SkillPaints) SkillPaintScripts.Fill(sp, name => w.BodyFrame(name)?.Cf ?? 0);
 
         foreach (var l in loose ?? [])
             for (int id = l.Id; id <= (l.To ?? l.Id); id++)
@@ -98,15 +98,6 @@ internal static class WorldBuilder
         W = 16, H = 16,
     };
 
-    /// <summary>Poses of the pieces of each part type (see docs/formats.md, "Body parts").</summary>
-    public static readonly string[][] PiecePoses =
-    [
-        ["normal", "hurt", "normal"],
-        ["stand", "stand", "run", "stand", "run", "stand", "fly", "fly", "attack", "attack", "attack", "attack", "attack", "fly", "hurt", "fly", "attack"],
-        ["stand", "stand", "run", "stand", "run", "stand", "fly", "fly", "stand", "stand", "stand", "kick", "kick", "fly"],
-        ["stand", "fly"],
-    ];
-
     public static (int w, int h, int dy) PieceBox(int type) => type switch
     {
         0 => (16, 15, -35),
@@ -115,10 +106,10 @@ internal static class WorldBuilder
         _ => (12, 14, -26),
     };
 
-    private static void FillPart(PartDef p, Func<string, string, int, int, string, LookDef, int> alloc)
+    /// <summary>One small image per distinct pose of the part's type; piece i shows pose i.</summary>
+    private static void FillPart(PartDef p, IReadOnlyList<string> poses, Func<string, string, int, int, string, LookDef, int> alloc)
     {
-        if (p.Type is < 0 or > 3) return;
-        var poses = PiecePoses[p.Type];
+        if (p.Type is < 0 or > 3 || poses.Count != PartDef.PieceCount(p.Type)) return;
         var distinct = poses.Distinct().ToList();
         var (bw, bh, dy) = PieceBox(p.Type);
         var look = new LookDef { Shape = p.Look.Shape, Color = p.Look.Color, Color2 = p.Look.Color2, W = bw, H = bh };

@@ -75,7 +75,7 @@ public static class WorldLoader
             MobTemplates = mobs.Mobs.OrderBy(m => m.Id).ToList(), NpcTemplates = npcs.Npcs.OrderBy(n => n.Id).ToList(),
             ItemTemplates = items.Items.OrderBy(i => i.Id).ToList(), ItemOptions = items.Options, TwoFrameHeads = items.TwoFrameHeads,
             SkillOptions = skills.Options, Classes = skills.Classes, Tasks = tasks.Tasks,
-            Parts = parts.Parts.OrderBy(p => p.Id).ToList(),
+            Parts = parts.Parts.OrderBy(p => p.Id).ToList(), PiecePoses = parts.Poses, BodyFrames = parts.Frames.OrderBy(f => f.Cf).ToList(),
             Darts = effects.Darts, Arrows = effects.Arrows, SkillPaints = effects.SkillPaints,
             EffectSheets = effects.Sheets.OrderBy(s => s.Id).ToList(),
             ServerEffects = WorldBuilder.ExpandServerEffects(effects.ServerEffects),

@@ -23,6 +23,10 @@ public sealed class World
     public IReadOnlyList<ClassDef> Classes { get; internal set; } = [];
     public IReadOnlyList<TaskDef> Tasks { get; internal set; } = [];
     public IReadOnlyList<PartDef> Parts { get; internal set; } = [];
+    /// <summary>What the pieces of each part type show.</summary>
+    public PiecePosesDef PiecePoses { get; internal set; } = new();
+    /// <summary>The character's body frames 0…31, by <c>cf</c>.</summary>
+    public IReadOnlyList<BodyFrameDef> BodyFrames { get; internal set; } = [];
     public IReadOnlyList<ServerEffectDef> ServerEffects { get; internal set; } = [];
     public IReadOnlyList<DartDef> Darts { get; internal set; } = [];
     public IReadOnlyList<ArrowDef> Arrows { get; internal set; } = [];
@@ -98,6 +102,21 @@ public sealed class World
     public int BgOf(MapDef m) => m.Bg >= 0 ? m.Bg : Planet(m.Planet)?.Bg ?? 0;
     public int BgTypeOf(MapDef m) => m.BgType >= 0 ? m.BgType : Planet(m.Planet)?.BgType ?? 0;
     public string MusicOf(MapDef m) => m.Music.Length > 0 ? m.Music : Planet(m.Planet)?.Music ?? "";
+
+    /// <summary>The body frame <paramref name="cf"/>, or null outside 0…31.</summary>
+    public BodyFrameDef? BodyFrame(int cf) => cf >= 0 && cf < BodyFrames.Count && BodyFrames[cf].Cf == cf ? BodyFrames[cf] : null;
+
+    /// <summary>The body frame with this name, or null.</summary>
+    public BodyFrameDef? BodyFrame(string name) => BodyFrames.FirstOrDefault(f => f.Name == name);
+
+    /// <summary>The piece of a part of the given type the painter draws in body frame <paramref name="cf"/>
+    /// (the piece showing the frame's pose; piece 0 for a frame outside the table).</summary>
+    public int FramePiece(int type, int cf)
+    {
+        var f = BodyFrame(cf);
+        int i = f == null ? -1 : PiecePoses.Of(type).ToList().IndexOf(f.PoseOf(type));
+        return Math.Max(0, i);
+    }
 
     /// <summary>The menu an NPC of the given template answers with in the given map, or null.</summary>
     public MenuDef? MenuAt(int mapId, int npcTemplateId)

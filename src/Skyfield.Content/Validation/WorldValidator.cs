@@ -28,6 +28,7 @@ public static partial class WorldValidator
         CheckMaps(w, err);
         CheckTileSets(w, err);
         CheckTemplates(w, err);
+        CheckBodyFrames(w, err);
         CheckMenus(w, err);
         CheckEffects(w, err);
         CheckTasks(w, err);

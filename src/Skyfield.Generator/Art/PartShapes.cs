@@ -7,8 +7,9 @@ namespace Skyfield.Generator.Art;
 /// Pieces of body parts. Every piece of a type has the same box relative to the feet of a character facing
 /// right: head 16 × 15 at (−8, −35), body 16 × 13 at (−8, −22), legs 14 × 10 at (−7, −10), back 12 × 14 at
 /// (−12, −26), so any head, body, legs and back fit together. Heads show the race (skin, hair, ears, crest);
-/// bodies and legs the outfit; poses: head normal / hurt, body stand / run / fly / attack / hurt, legs stand /
-/// run / fly / kick, back stand / fly.
+/// bodies and legs the outfit. Poses are those of the world's body-frame table (parts.json "poses", shared as
+/// <c>BodyFrameTable.POSES</c>): head normal / hurt / shout, body 17 arm and lean positions, legs 14 foot
+/// positions, back stand / fly.
 /// </summary>
 public static class PartShapes
 {
@@ -58,7 +59,7 @@ public static class PartShapes
     {
         string shape = look.Shape;
         uint skin = look.Color, hair = look.Color2;
-        bool hurt = pose == "hurt";
+        bool hurt = pose == "hurt", shout = pose == "shout";
         string style = shape.Split('-')[0];
         if (shape.EndsWith("-velmar")) race = 1;
         else if (shape.EndsWith("-krosh")) race = 2;
@@ -66,9 +67,22 @@ public static class PartShapes
         // things behind the head
         if (shape == "bun") b.FillEllipse(2, 0, 6, 5, hair);
         if (race == 1 && style is "spiky" or "short" or "bald") b.FillPolygon(skin, 5, 8, 0, 3, 5, 12);
-        if (shape == "skull") { Skull(b, skin, hurt); return; }
-        if (shape == "tree") { b.FillEllipse(1, 1, 14, 14, skin); b.FillEllipse(3, 2, 6, 5, Col.Lighten(skin, 0.3)); b.FillEllipse(8, 8, 6, 5, hair); Eyes(b, 10, 8, hurt, Col.Rgb(0x2A1A0A)); return; }
-        if (shape == "robot") { b.FillRect(3, 3, 11, 11, skin); b.FillRect(5, 6, 8, 3, Col.Rgb(0x101828)); b.FillRect(hurt ? 6 : 10, 6, 2, 3, hurt ? Col.Rgb(0xFF4040) : Col.Rgb(0x40E0FF)); b.VLine(8, 0, 3, hair); return; }
+        if (shape == "skull") { Skull(b, skin, hurt); if (shout) b.FillRect(7, 13, 6, 2, Col.Rgb(0x202020)); return; }
+        if (shape == "tree")
+        {
+            b.FillEllipse(1, 1, 14, 14, skin); b.FillEllipse(3, 2, 6, 5, Col.Lighten(skin, 0.3)); b.FillEllipse(8, 8, 6, 5, hair);
+            Eyes(b, 10, 8, hurt, Col.Rgb(0x2A1A0A));
+            if (shout) b.FillRect(9, 11, 3, 2, Col.Rgb(0x2A1A0A));
+            return;
+        }
+        if (shape == "robot")
+        {
+            b.FillRect(3, 3, 11, 11, skin); b.FillRect(5, 6, 8, 3, Col.Rgb(0x101828));
+            b.FillRect(hurt ? 6 : 10, 6, 2, 3, hurt ? Col.Rgb(0xFF4040) : shout ? Col.Rgb(0xFFE040) : Col.Rgb(0x40E0FF));
+            b.VLine(8, 0, 3, hair);
+            if (shout) b.HLine(6, 11, 11, Col.Rgb(0xFFE040));
+            return;
+        }
         // face
         b.FillEllipse(3, 3, 12, 12, skin);
         b.Put(6, 9, Col.Darken(skin, 0.2));
@@ -139,10 +153,11 @@ public static class PartShapes
                 break;
             default: Short(b, race, hair); break;
         }
-        if (style is not "mask" and not "hood" || style == "hood") Eyes(b, 10, 8, hurt, Col.Rgb(0x101010));
-        if (style == "hood") { }
+        if (style is not "mask") Eyes(b, 10, 8, hurt, Col.Rgb(0x101010));
+        if (shout && style is not "mask") b.Line(9, 5, 12, 6, Col.Rgb(0x101010));
         // mouth
         if (hurt) b.FillRect(11, 11, 2, 2, Col.Rgb(0xA01818));
+        else if (shout) { b.FillRect(10, 11, 3, 3, Col.Rgb(0x401010)); b.Put(11, 11, Col.Rgb(0xF0F0F0)); }
         else if (style != "mask" && style != "beard") b.HLine(11, 12, 12, Col.Darken(skin, 0.45));
     }
 
@@ -203,12 +218,25 @@ public static class PartShapes
 
     // ---------------------------------------------------------------- bodies (box 16 × 13)
 
+    /// <summary>Front hand, back hand and lean of a body pose (shoulders at the top of the box).</summary>
     private static (int fx, int fy, int bx, int by, int lean) BodyPose(string pose) => pose switch
     {
-        "run" => (14, 6, 1, 6, 1),
+        "breath" => (12, 9, 4, 9, 0),
+        "run-a" => (14, 6, 1, 6, 1),
+        "run-b" => (12, 8, 5, 8, 1),
+        "run-c" => (3, 6, 13, 6, 1),
+        "jump" => (13, 0, 4, 0, 0),
         "fly" => (2, 5, 1, 4, 1),
-        "attack" => (15, 3, 6, 8, 1),
+        "fall" => (15, 1, 1, 1, 0),
         "hurt" => (3, 0, 1, 1, -1),
+        "wind-up" => (2, 7, 7, 9, -1),
+        "punch" => (15, 3, 6, 8, 1),
+        "cast" => (14, 0, 12, 1, 0),
+        "beam-charge" => (3, 9, 1, 9, -1),
+        "beam" => (15, 5, 15, 7, 1),
+        "kick" => (1, 2, 3, 6, -1),
+        "held" => (6, 8, 11, 8, 0),
+        "charge" => (13, 6, 3, 6, 0),
         _ => (11, 10, 5, 10, 0),
     };
 
@@ -279,7 +307,8 @@ public static class PartShapes
                 break;
         }
         Arm(b, sx + 2, 2, fx, fy, sleeve, metal ? Col.Darken(cloth, 0.3) : skin);
-        if (pose == "attack") b.FillRect(14, 2, 2, 3, metal ? Col.Darken(cloth, 0.3) : skin);
+        if (pose is "punch" or "beam") b.FillRect(14, 2, 2, 3, metal ? Col.Darken(cloth, 0.3) : skin);
+        if (pose == "breath") b.HLine(sx - 3, sx + 2, 1, Col.Lighten(cloth, 0.45));
     }
 
     private static void Arm(Bitmap b, int sx, int sy, int hx, int hy, uint sleeve, uint hand)
@@ -292,11 +321,22 @@ public static class PartShapes
 
     // ---------------------------------------------------------------- legs (box 14 × 10)
 
+    /// <summary>Front and back foot of a leg pose (hips at the top of the box).</summary>
     private static (int fx, int fy, int bx, int by) LegPose(string pose) => pose switch
     {
-        "run" => (11, 8, 2, 8),
+        "run-a" => (11, 8, 2, 8),
+        "run-b" => (9, 9, 6, 6),
+        "run-c" => (4, 8, 11, 8),
+        "tuck" => (10, 5, 7, 6),
         "fly" => (3, 7, 1, 5),
+        "fall" => (10, 9, 2, 7),
+        "hurt" => (5, 8, 2, 9),
+        "stance" => (12, 9, 1, 9),
+        "knee" => (11, 3, 5, 9),
         "kick" => (13, 2, 5, 9),
+        "held" => (7, 9, 6, 9),
+        "crouch" => (11, 9, 3, 9),
+        "air" => (11, 6, 4, 8),
         _ => (8, 9, 5, 9),
     };
 
@@ -307,7 +347,9 @@ public static class PartShapes
         string shape = look.Shape;
         if (shape == "roots")
         {
-            for (int i = 0; i < 4; i++) b.Line(4 + i * 2, 0, 2 + i * 3 + (pose == "run" ? i % 2 * 2 : 0), 9, i % 2 == 0 ? cloth : boot);
+            // front roots reach for the front foot, back roots for the back foot
+            for (int i = 0; i < 4; i++)
+                b.Line(4 + i * 2, 0, Math.Clamp((i % 2 == 0 ? fx : bx) + i - 2, 0, 13), i % 2 == 0 ? fy : by, i % 2 == 0 ? cloth : boot);
             b.FillRect(3, 0, 8, 3, cloth);
             return;
         }

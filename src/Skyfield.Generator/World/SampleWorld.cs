@@ -28,14 +28,8 @@ public static class SampleWorld
     public const int FireGlyph = 540, AutoGlyph = 4387, OakAvatar = 32246;
     public static readonly int[] BallIcons = { 32221, 32222, 32223, 32224 };
 
-    /// <summary>Poses of the pieces of each part type, by piece (the definition's "Body parts").</summary>
-    public static readonly string[][] PiecePoses =
-    {
-        new[] { "normal", "hurt", "normal" },
-        new[] { "stand", "stand", "run", "stand", "run", "stand", "fly", "fly", "attack", "attack", "attack", "attack", "attack", "fly", "hurt", "fly", "attack" },
-        new[] { "stand", "stand", "run", "stand", "run", "stand", "fly", "fly", "stand", "stand", "stand", "kick", "kick", "fly" },
-        new[] { "stand", "fly" },
-    };
+    /// <summary>Poses of the pieces of each part type, by piece (the world definition's body-frame table).</summary>
+    public static string[][] PiecePoses => BodyFrameTable.POSES;
 
     private static uint C(int rgb) => Col.Rgb(rgb);
 

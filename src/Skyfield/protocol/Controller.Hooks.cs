@@ -45,7 +45,7 @@ public partial class Controller
     public virtual void onBody(Message msg) => SheetMessages.body(msg);
     public virtual void onBag(Message msg) => SheetMessages.bag(msg);
     public virtual void onBox(Message msg) => SheetMessages.box(msg);
-    public virtual void onMagicTree(Message msg) { }
+    public virtual void onMagicTree(Message msg) => MagicTreeMessages.read(msg);
     public virtual void onPowerInfo(string text, short a, short b, short c) { }
     public virtual void onFusion(int charId, sbyte type) { }
     public virtual void onRefreshItem(RefreshItemInfo item) { }

@@ -204,16 +204,16 @@ internal static class PlayerCharMessages
         else if (list == Char.myCharz().vSkill) list.addElement(s);
     }
 
-    /// <summary>61: a record the server keeps for this client; the three skill-bar keys are used.</summary>
+    /// <summary>61: a record the server keeps for this client; the three skill-bar keys are used (an empty
+    /// record gives the default bar, which is sent back).</summary>
     private static void serverRecord(Message m)
     {
         var r = m.reader();
         string key = r.readUTF();
         int n = r.readInt();
         if (n < 0 || n > r.available()) throw new WireEofException("record " + key + " of " + n + " bytes");
-        var data = new sbyte[n];
-        for (int i = 0; i < n; i++) data[i] = r.readByte();
-        if (n == 0) return;
+        sbyte[]? data = n == 0 ? null : new sbyte[n];
+        for (int i = 0; i < n; i++) data![i] = r.readByte();
         switch (key)
         {
             case "KSkill": GameScr.onKSkill(data); break;

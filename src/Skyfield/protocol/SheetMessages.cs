@@ -234,3 +234,72 @@ internal static class SheetMessages
         return it;
     }
 }
+
+/// <summary>The map's magic bean tree (<c>MAGIC_TREE</c>): 0 its state (only when the map has a tree),
+/// 1 the captions of its menu, 2 the beans left and the time to the next.</summary>
+internal static class MagicTreeMessages
+{
+    public static void read(Message m)
+    {
+        var r = m.reader();
+        sbyte action = r.readByte();
+        var tree = GameScr.magicTree;
+        if (action == 0 && tree != null) readState(r, tree);
+        else if (action == 1) openMenu(r);
+        else if (action == 2 && tree != null)
+        {
+            tree.remainPeas = r.readShort();
+            tree.seconds = r.readInt();
+            tree.cur = tree.last = mSystem.currentTimeMillis();
+            tree.isUpdateTree = tree.isPeasEffect = true;
+        }
+    }
+
+    private static void readState(myReader r, MagicTree tree)
+    {
+        tree.id = r.readShort();
+        tree.name = Res.changeString(r.readUTF());
+        tree.cx = r.readShort();
+        tree.cy = r.readShort();
+        tree.level = r.readByte();
+        tree.currPeas = r.readShort();
+        tree.maxPeas = r.readShort();
+        tree.strInfo = r.readUTF();
+        tree.seconds = tree.timeToRecieve = r.readInt();
+        int n = Math.Max(0, (int)r.readByte());
+        tree.peaPostionX = new int[n];
+        tree.peaPostionY = new int[n];
+        for (int i = 0; i < n; i++)
+        {
+            tree.peaPostionX[i] = r.readByte();
+            tree.peaPostionY[i] = r.readByte();
+        }
+        tree.isUpdate = r.readBoolean();
+        tree.cur = tree.last = mSystem.currentTimeMillis();
+        tree.isUpdateTree = true;
+    }
+
+    /// <summary>Strings to the end of the message, each a menu entry; the first harvests, the others close
+    /// the menu.</summary>
+    private static void openMenu(myReader r)
+    {
+        var items = new MyVector();
+        for (int i = 0; r.available() > 0; i++)
+            items.addElement(new Command(r.readUTF(), MenuActions.instance, GameScr.ACT_MAGIC_TREE_MENU, i));
+        if (items.size() > 0) GameCanvas.menu.startAt(items, 3);
+    }
+
+    /// <summary>What the tree's menu entries do.</summary>
+    internal sealed class MenuActions : IActionListener
+    {
+        public static readonly MenuActions instance = new();
+
+        /// <summary>The request that harvests the tree.</summary>
+        public const int HARVEST = 0;
+
+        public void perform(int idAction, object? p)
+        {
+            if (idAction == GameScr.ACT_MAGIC_TREE_MENU && p is int entry && entry == 0) Service.gI().magicTree(HARVEST);
+        }
+    }
+}

@@ -1,4 +1,5 @@
-/// <summary>The player's skill order and the two skill bars (keys and touch), ten slots each.</summary>
+/// <summary>The player's skill order and the two skill bars (keys and touch), ten slots each; the layouts
+/// are <see cref="SkillBar"/>'s.</summary>
 public partial class GameScr
 {
     /// <summary>Sorts the player's skills by their kind's place in the class (by kind id for kinds the class
@@ -29,36 +30,21 @@ public partial class GameScr
     /// <summary>The default bars: the first ten fighting skills in order.</summary>
     public static void loadSkillShortcut()
     {
-        var fight = Char.myCharz().vSkillFight;
-        for (int i = 0; i < keySkill.Length; i++)
-        {
-            var s = fight.elementAt(i) as Skill;
-            keySkill[i] = s;
-            onScreenSkill[i] = s;
-        }
+        var fight = SkillBar.fightSkills(Char.myCharz());
+        keySkill = SkillBar.defaultBar(fight);
+        onScreenSkill = SkillBar.defaultBar(fight);
     }
 
-    /// <summary>A bar from a stored layout: per slot a skill kind id (−1 empty), filled with the first
-    /// fighting skill of that kind.</summary>
-    public static Skill?[] barFromLayout(sbyte[] layout)
-    {
-        var bar = new Skill?[keySkill.Length];
-        var fight = Char.myCharz().vSkillFight;
-        for (int i = 0; i < bar.Length && i < layout.Length; i++)
-        {
-            if (layout[i] < 0) continue;
-            for (int j = 0; j < fight.size(); j++)
-                if (fight.elementAt(j) is Skill s && s.template?.id == layout[i]) { bar[i] = s; break; }
-        }
-        return bar;
-    }
+    /// <summary>The key bar from the layout the server keeps (none: the default bar, sent back).</summary>
+    public static void onKSkill(sbyte[]? layout) => keySkill = SkillBar.load(layout, Char.myCharz(), Service.gI().changeOnKeyScr);
 
-    public static void onKSkill(sbyte[] layout) => keySkill = barFromLayout(layout);
-    public static void onOSkill(sbyte[] layout) => onScreenSkill = barFromLayout(layout);
+    /// <summary>The touch bar from the layout the server keeps.</summary>
+    public static void onOSkill(sbyte[]? layout) => onScreenSkill = SkillBar.load(layout, Char.myCharz(), Service.gI().changeOnKeyScr);
 
-    public static void onCSkill(sbyte[] layout)
+    /// <summary>Both bars from one layout.</summary>
+    public static void onCSkill(sbyte[]? layout)
     {
-        keySkill = barFromLayout(layout);
-        onScreenSkill = barFromLayout(layout);
+        keySkill = SkillBar.load(layout, Char.myCharz(), Service.gI().changeOnKeyScr);
+        onScreenSkill = (Skill?[])keySkill.Clone();
     }
 }

@@ -19,6 +19,11 @@ public partial class GameScr
     /// <summary>The map of the instance dungeon the screen holds a record of; −1 for none.</summary>
     public static int phuban_MapId = -1;
 
+    /// <summary>The map's magic bean tree; null on maps without one.</summary>
+    public static MagicTree? magicTree;
+    /// <summary>The canvas action of an entry of the magic tree's menu.</summary>
+    public const int ACT_MAGIC_TREE_MENU = 888392;
+
     /// <summary>The character whose details are shown.</summary>
     public static Char? currentCharViewInfo;
     /// <summary>Clan invitations are shown (settings record of the character's name + "vci").</summary>

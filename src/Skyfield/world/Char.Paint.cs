@@ -44,38 +44,17 @@ public partial class Char
         return -1;
     }
 
-    /// <summary>The body at (x, y) facing dir in frame f: back, legs, body, head.</summary>
+    /// <summary>The body at (x, y) facing dir in frame f: back, legs, body, head, each the piece the shared
+    /// body-frame table gives for the frame (an injured character shows the hurt head).</summary>
     public void paintCharBody(mGraphics g, int x, int y, int dir, int f)
     {
         int h = headTemp >= 0 ? headTemp : head, b = bodyTemp >= 0 ? bodyTemp : body, l = legTemp >= 0 ? legTemp : leg;
         int bg = bagTemp >= 0 ? bagTemp : bag;
-        if (bg > 0 && bg < 200) paintPiece(g, bg, f is 7 or 8 or 12 or 13 ? 1 : 0, x, y, dir);
-        paintPiece(g, l, legPiece(f), x, y, dir);
-        paintPiece(g, b, bodyPiece(f), x, y, dir);
-        paintPiece(g, h, f == 23 || isInjure > 0 ? 1 : 0, x, y, dir);
+        if (bg > 0 && bg < 200) paintPiece(g, bg, BodyFrameTable.piece(BodyFrameTable.BACK, f), x, y, dir);
+        paintPiece(g, l, BodyFrameTable.piece(BodyFrameTable.LEGS, f), x, y, dir);
+        paintPiece(g, b, BodyFrameTable.piece(BodyFrameTable.BODY, f), x, y, dir);
+        paintPiece(g, h, BodyFrameTable.piece(BodyFrameTable.HEAD, isInjure > 0 ? BodyFrameTable.HURT : f), x, y, dir);
     }
-
-    /// <summary>The body piece for a body frame: frames 0 … 16 are pieces, the hurt frame shows the hurt
-    /// piece, the charge frame the attack pose, the held-in-the-air frame a flying one.</summary>
-    public static int bodyPiece(int f) => f switch
-    {
-        >= 0 and <= 16 => f,
-        17 => 16,
-        23 => 14,
-        31 => 13,
-        _ => 0,
-    };
-
-    /// <summary>The leg piece for a body frame: frames 0 … 13 are pieces.</summary>
-    public static int legPiece(int f) => f switch
-    {
-        >= 0 and <= 13 => f,
-        14 or 16 => 11,
-        15 or 31 => 13,
-        17 => 8,
-        23 => 1,
-        _ => 0,
-    };
 
     private static void paintPiece(mGraphics g, int partId, int piece, int x, int y, int dir)
     {

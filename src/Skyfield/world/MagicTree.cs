@@ -8,6 +8,11 @@ public class MagicTree : Npc
     public string name = "", strInfo = "";
     public long cur, last;
     public bool isUpdateTree, isPeasEffect;
+    /// <summary>The tree's id as the server names it, and whether the tree is being upgraded.</summary>
+    public int id;
+    public bool isUpdate;
+    /// <summary>Where each bean hangs, relative to the tree's feet point.</summary>
+    public int[] peaPostionX = [], peaPostionY = [];
 
     public MagicTree(int npcId, int status, int x, int y, int templateId, int avatar) : base(npcId, status, x, y, templateId, avatar) { }
 

@@ -74,6 +74,21 @@ public sealed class ArtReadabilityTests
     }
 
     [Fact]
+    public void Every_pose_of_every_body_part_is_a_picture_of_its_own()
+    {
+        var alike = new List<string>();
+        foreach (var part in pkg.World.Parts.Where(p => p.Type is 0 or 1 or 2))
+        {
+            var pics = part.Pieces.Select(x => Pic($"res/x1/SmallImage/Small{x.SmallId}.png")).ToList();
+            for (int a = 0; a < pics.Count; a++)
+                for (int b = a + 1; b < pics.Count; b++)
+                    if (pics[a].argb.AsSpan().SequenceEqual(pics[b].argb))
+                        alike.Add($"part {part.Id}: {BodyFrameTable.pose(part.Type, a)} looks like {BodyFrameTable.pose(part.Type, b)}");
+        }
+        Assert.True(alike.Count == 0, string.Join("\n", alike.Take(20)));
+    }
+
+    [Fact]
     public void The_three_races_have_different_heads()
     {
         var heads = pkg.World.Parts.Where(p => p.Type == 0).Select(p => (p, art: pkg.World.Smalls[p.Pieces[0].SmallId])).Where(h => h.art.Race is >= 0 and <= 2)

@@ -62,22 +62,24 @@ public sealed class CharPaintTests : IDisposable
     [Fact]
     public void facing_right_the_running_frame_draws_legs_body_and_head_at_their_offsets()
     {
-        Assert.Equal([(302, 93, 86, false), (202, 92, 74, false), (100, 92, 61, false)], pieces(figure(1, 2)));
+        Assert.Equal([(301, 93, 86, false), (202, 92, 74, false), (100, 92, 61, false)], pieces(figure(1, 2)));
     }
 
     [Fact]
     public void facing_left_every_piece_is_mirrored_around_the_feet()
     {
-        Assert.Equal([(302, 93, 86, true), (202, 92, 74, true), (100, 92, 61, true)], pieces(figure(-1, 2)));
+        Assert.Equal([(301, 93, 86, true), (202, 92, 74, true), (100, 92, 61, true)], pieces(figure(-1, 2)));
         var c = figure(-1, 2);
         c.cx = 110;
-        Assert.Equal([(302, 110 - 7, 86, true), (202, 110 - 8, 74, true), (100, 110 - 8, 61, true)], pieces(c));
+        Assert.Equal([(301, 110 - 7, 86, true), (202, 110 - 8, 74, true), (100, 110 - 8, 61, true)], pieces(c));
     }
 
+    // pieces by the shared body-frame table: hurt is legs 7, body 8, head 1; falling legs 6, body 7;
+    // charging legs 12 (crouch), body 16, head 2 (shout)
     [Theory]
-    [InlineData(23, 301, 214, 101)]
-    [InlineData(12, 312, 212, 100)]
-    [InlineData(17, 308, 216, 100)]
+    [InlineData(23, 307, 208, 101)]
+    [InlineData(12, 306, 207, 100)]
+    [InlineData(17, 312, 216, 102)]
     public void hurt_falling_and_charging_frames_pick_their_pieces(int cf, int legId, int bodyId, int headId)
     {
         Assert.Equal([legId, bodyId, headId], pieces(figure(1, cf)).Select(p => p.id));

@@ -299,6 +299,10 @@ public sealed class PlayerSheetTests : IDisposable
         sub(Cmd.ME_LOAD_SKILL, o => { o.writeByte(2); o.writeShort(7); o.writeShort(0); });
         sub(Cmd.LOAD_RMS, o => { o.writeUTF("KSkill"); o.writeInt(3); o.writeByte(1); o.writeByte(-1); o.writeByte(0); });
         Assert.Equal(new short?[] { 7, null, 0 }, GameScr.keySkill.Take(3).Select(s => s?.skillId));
+        sub(Cmd.LOAD_RMS, o => { o.writeUTF("CSkill"); o.writeInt(0); });
+        Assert.Equal(new short?[] { 0, 7, null }, GameScr.onScreenSkill.Take(3).Select(s => s?.skillId));
+        Assert.Equal("-113: 00 01 FF FF FF FF FF FF FF FF", ProtoKit.hex(w.sent[^1].cmd, w.sent[^1].payload));
+        GameScr.onScreenSkill = new Skill?[10];
         var m = sub(Cmd.LOAD_RMS, o => { o.writeUTF("OSkill"); o.writeInt(5000); o.writeByte(1); });
         Assert.Null(GameScr.onScreenSkill[0]);
         Assert.Contains(w.k.plat.logs, l => l.Contains("OSkill of 5000 bytes"));
@@ -460,5 +464,57 @@ public sealed class PlayerSheetTests : IDisposable
         Assert.Equal((55, 100, 200, (sbyte)1, 4, (sbyte)1), (it.itemId, it.buyCoin, it.buyGold, it.buyType, it.quantity, it.isMe));
         Assert.Equal([3], Panel.maxPageShop);
         Assert.Equal([0], Panel.currPageShop);
+    }
+}
+
+/// <summary>The magic bean tree's messages, in the layout the local server writes.</summary>
+[Collection("Protocol statics")]
+public sealed class MagicTreeMessageTests : IDisposable
+{
+    private readonly WorldTestKit w = new();
+
+    public MagicTreeMessageTests() => GameCanvas.menu = new Menu();
+
+    public void Dispose()
+    {
+        GameScr.magicTree = null;
+        GameCanvas.menu = new Menu();
+        w.Dispose();
+    }
+
+    private static void state(myWriter o)
+    {
+        o.writeByte(0); o.writeShort(4); o.writeUTF("Cây đậu thần"); o.writeShort(300); o.writeShort(96); o.writeByte(1);
+        o.writeShort(3); o.writeShort(5); o.writeUTF("Đậu mới sau 40 giây"); o.writeInt(40);
+        o.writeByte(3); for (int i = 0; i < 3; i++) { o.writeByte(-12 + 6 * i); o.writeByte(-30 - 4 * (i % 2)); }
+        o.writeBoolean(false);
+    }
+
+    [Fact]
+    public void the_trees_state_menu_and_harvest_reach_the_maps_tree()
+    {
+        var none = w.k.run(Cmd.MAGIC_TREE, state);
+        Assert.Equal(1, WorldKit.consumed(none));
+        var tree = new MagicTree(0, Char.A_STAND, 0, 0, MagicTree.TEMPLATE, 0);
+        GameScr.magicTree = tree;
+        var m = w.k.run(Cmd.MAGIC_TREE, state);
+        Assert.Equal(m.reader().buffer.Length, WorldKit.consumed(m));
+        Assert.Equal((4, "Cây đậu thần", 300, 96, 1, 3, 5, 40, 40), (tree.id, tree.name, tree.cx, tree.cy, tree.level, tree.currPeas, tree.maxPeas, tree.seconds, tree.timeToRecieve));
+        Assert.Equal([-12, -6, 0], tree.peaPostionX);
+        Assert.Equal([-30, -34, -30], tree.peaPostionY);
+        Assert.True(tree.isUpdateTree);
+        Assert.False(tree.isUpdate);
+
+        w.k.run(Cmd.MAGIC_TREE, o => { o.writeByte(1); o.writeUTF("Thu hoạch"); o.writeUTF("Đóng"); });
+        Assert.True(GameCanvas.menu.showMenu);
+        var entries = GameCanvas.menu.menuItems.Cast<Command>().ToList();
+        Assert.Equal(["Thu hoạch", "Đóng"], entries.Select(c => c.caption));
+        entries[1].actionListener!.perform(entries[1].idAction, entries[1].p);
+        Assert.Equal(0, w.sentCount(Cmd.MAGIC_TREE));
+        entries[0].actionListener!.perform(entries[0].idAction, entries[0].p);
+        Assert.Equal("-34: 00", ProtoKit.hex(w.sent[^1].cmd, w.sent[^1].payload));
+
+        w.k.run(Cmd.MAGIC_TREE, o => { o.writeByte(2); o.writeShort(0); o.writeInt(60); });
+        Assert.Equal((0, 60, true), (tree.remainPeas, tree.seconds, tree.isPeasEffect));
     }
 }
