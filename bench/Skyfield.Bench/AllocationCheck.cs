@@ -3,6 +3,25 @@ namespace Skyfield.Bench;
 /// <summary>Runs the splash frame many times and prints the managed bytes allocated per frame.</summary>
 public static class AllocationCheck
 {
+    /// <summary>The same count for a frame of the busy map (the largest map, 50 other players): after the
+    /// warm-up, two measured runs; the second shows the steady loop (the first still sees one-time work).</summary>
+    public static int runBusyMap(int frames)
+    {
+        using var map = new BusyMapFrame();
+        for (int i = 0; i < 1000; i++) map.frame();
+        for (int run = 1; run <= 2; run++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            for (int i = 0; i < frames; i++) map.frame();
+            double ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Console.WriteLine($"run {run}: map {map.mapId} ({map.mapWidth} x {map.mapHeight} tiles), {BusyMapFrame.Others} other players: {frames} frames, "
+                + $"{map.drawCalls} draw calls each, {ms / frames:F3} ms per frame, {bytes} bytes allocated, {bytes / (double)frames:F1} per frame");
+        }
+        return 0;
+    }
+
     public static int run(int frames)
     {
         using var splash = new SplashFrame();

@@ -9,6 +9,7 @@ public static class Program
     {
         if (args.Length > 0 && args[0] == "server-load") return Server.ServerLoad.main(args[1..]);
         if (args.Length > 0 && args[0] == Server.ServerLoad.ClientMode) return Server.ServerLoad.clientMain(args[1..]);
+        if (args.Length > 0 && args[0] == "--alloc-map") return AllocationCheck.runBusyMap(args.Length > 1 ? int.Parse(args[1]) : 5_000);
         if (args.Length > 0 && args[0] == "--combat") return CombatFrameBench.quick(args.Length > 1 ? int.Parse(args[1]) : 20_000);
         if (args.Length > 0 && args[0] == "--alloc") return AllocationCheck.run(args.Length > 1 ? int.Parse(args[1]) : 10_000);
         if (args.Length > 0 && args[0] == "--alloc-world") return AllocationCheck.runWorld(args.Length > 1 ? int.Parse(args[1]) : 5_000);

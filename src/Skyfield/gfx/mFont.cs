@@ -74,8 +74,15 @@ public class mFont
         setColorId(id);
     }
 
+    /// <summary>The colour id <see cref="color1"/> holds; −1 before the first.</summary>
+    private int colorIdSet = -1;
+
+    /// <summary>Sets both colours to colour id <paramref name="cid"/> (a new colour only when it changes,
+    /// so drawing a text allocates nothing).</summary>
     private void setColorId(int cid)
     {
+        if (cid == colorIdSet) return;
+        colorIdSet = cid;
         int c = cid >= 0 && cid < colorJava.Length ? colorJava[cid] : 0;
         color1 = mColor.fromRgb(c);
         color2 = color1;

@@ -115,7 +115,16 @@ public abstract class SessionBase : ISession
         sender.addMessage(message);
     }
 
-    public void close() => cleanNetwork();
+    /// <summary>The client closes the connection. When it was still open, what it delivered and the main
+    /// thread has not handled yet is dropped with it; after the server closed it, the last messages it sent
+    /// stay for the pump.</summary>
+    public void close()
+    {
+        bool open;
+        lock (connectLock) open = link != null;
+        cleanNetwork();
+        if (open) dropReceived();
+    }
 
     public void clearSendingMessage() => sender.clear();
 
@@ -237,11 +246,24 @@ public abstract class SessionBase : ISession
     {
         var list = l.received;
         if (list.Count == 0) return;
+        if (!l.alive)
+        {
+            list.Clear();
+            return;
+        }
         long bytes = 0;
         foreach (var m in list) bytes += m.payloadLength;
         lock (recieveMsg) recieveMsg.AddRange(list);
         Interlocked.Add(ref queuedBytes, bytes);
         list.Clear();
+    }
+
+    /// <summary>Drops the received messages not handled yet, so they never reach the handler as if a later
+    /// connection had sent them.</summary>
+    private void dropReceived()
+    {
+        lock (recieveMsg) recieveMsg.Clear();
+        Interlocked.Exchange(ref queuedBytes, 0);
     }
 
     /// <summary>Tears the connection down: no event is raised for a connection the client closes.</summary>

@@ -19,10 +19,7 @@ public class ChooseCharScr : FrontScreen
     public ChooseCharScr()
     {
         int hw = GameCanvas.hw;
-        frameW = Math.Min(340, GameCanvas.w - 10);
-        frameH = 176;
-        frameX = hw - frameW / 2;
-        frameY = Math.Max(48, (GameCanvas.h - frameH) / 2 + 20);
+        placeFrame(340, 176);
         int by = frameY + frameH - 34;
         cmdPlay = addButton(mResources.SELECT, ACT_PLAY, hw - 120, by);
         cmdNew = addButton(mResources.NEWCHAR, ACT_NEW, hw - 38, by);

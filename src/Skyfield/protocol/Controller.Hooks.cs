@@ -22,17 +22,7 @@ public partial class Controller
 
     // ---- map entry ------------------------------------------------------------------------------
 
-    public virtual void onMapInfo(Message msg) { }
-    public virtual void LoadAuraNpcs(Message msg) { }
-    public virtual void onMapClear() { }
-    public virtual void onMapTransport(Message msg) { }
-    public virtual void onZoneList(Message msg) { }
-    public virtual void onBackgroundTemplate(Message msg) { }
-    public virtual void onItemBackground(Message msg) { }
     public virtual void onTileSet(Message msg) => TileMap.readTileSet(msg.reader());
-    /// <summary>Out-of-map 10: the tile grid of the map being entered (sub-command byte already read).</summary>
-    public virtual void onMapTemplate(Message msg) { }
-    public virtual void onTeleport(int charId, sbyte type) { }
 
     // ---- the player's own character ---------------------------------------------------------------
 

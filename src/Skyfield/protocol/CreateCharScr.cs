@@ -25,10 +25,7 @@ public class CreateCharScr : FrontScreen
     {
         instance = this;
         int hw = GameCanvas.hw;
-        frameW = Math.Min(280, GameCanvas.w - 10);
-        frameH = 220;
-        frameX = hw - frameW / 2;
-        frameY = Math.Max(48, (GameCanvas.h - frameH) / 2 + 20);
+        placeFrame(280, 220);
         int fx = frameX + 96, fw = frameW - 110;
         tAddName = addField(mResources.char_name, TField.INPUT_ALPHA_NUMBER_ONLY, fx, frameY + 26, fw);
         tAddName.setMaxTextLenght(20);

@@ -17,6 +17,23 @@ public abstract class FrontScreen : mScreen, IActionListener
 
     public abstract void perform(int idAction, object? p);
 
+    /// <summary>Room at the top of the screen for the logo.</summary>
+    public const int LOGO_SPACE = 48;
+
+    /// <summary>Places a frame of that size in the middle, a little below the centre to leave the logo room; on a
+    /// screen too low for both the frame moves up to stay whole, and the logo is left out.</summary>
+    protected void placeFrame(int width, int height)
+    {
+        frameW = Math.Min(width, GameCanvas.w - 10);
+        frameH = height;
+        frameX = GameCanvas.hw - frameW / 2;
+        frameY = Math.Max(LOGO_SPACE, (GameCanvas.h - frameH) / 2 + 20);
+        if (frameY + frameH > GameCanvas.h - 4) frameY = Math.Max(4, GameCanvas.h - 4 - frameH);
+    }
+
+    /// <summary>The logo is drawn while the frame leaves it room.</summary>
+    public bool showLogo => frameY >= LOGO_SPACE;
+
     protected TField addField(string name, int inputType, int x, int y, int width)
     {
         var tf = new TField(name, inputType) { x = x, y = y, width = width, height = TField.DEFAULT_HEIGHT };
@@ -163,7 +180,7 @@ public abstract class FrontScreen : mScreen, IActionListener
     public override void paint(mGraphics g)
     {
         GameCanvas.resetTrans(g);
-        paintBackground(g);
+        paintBackground(g, showLogo);
         if (frameW > 0) GameCanvas.paintz.paintFrame(frameX, frameY, frameW, frameH, g);
         if (title.Length > 0) mFont.tahoma_7b_dark.drawString(g, title, GameCanvas.hw, frameY + 8, mFont.CENTER);
         paintContent(g);
@@ -190,7 +207,7 @@ public abstract class FrontScreen : mScreen, IActionListener
     }
 
     /// <summary>The splash backdrop over the whole canvas and the logo at the top.</summary>
-    public static void paintBackground(mGraphics g)
+    public static void paintBackground(mGraphics g, bool withLogo = true)
     {
         int w = GameCanvas.w, h = GameCanvas.h;
         var bg = Mod.ROUTE.ModFunc.imgBg;
@@ -201,7 +218,7 @@ public abstract class FrontScreen : mScreen, IActionListener
             g.fillRect(0, 0, w, h);
         }
         var logo = Mod.ROUTE.ModFunc.imgLogoBig;
-        if (logo != null) g.drawImage(logo, w / 2, 4, mGraphics.HCENTER | mGraphics.TOP);
+        if (logo != null && withLogo) g.drawImage(logo, w / 2, 4, mGraphics.HCENTER | mGraphics.TOP);
     }
 
     /// <summary>A label to the left of an item, vertically centred on a row of the given height.</summary>

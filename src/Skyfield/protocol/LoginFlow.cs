@@ -72,6 +72,7 @@ public static class LoginFlow
     /// <summary>The connection is gone: nothing is pending any more.</summary>
     public static void onConnectionLost()
     {
+        ResourcePack.onConnectionLost();
         GameDataCache.reset();
         loginSent = false;
     }

@@ -27,10 +27,7 @@ public class LoginScr : FrontScreen
     public LoginScr()
     {
         int w = GameCanvas.w, hw = GameCanvas.hw;
-        frameW = Math.Min(260, w - 10);
-        frameH = 196;
-        frameX = hw - frameW / 2;
-        frameY = Math.Max(48, (GameCanvas.h - frameH) / 2 + 20);
+        placeFrame(260, 196);
         int fx = frameX + 90, fw = frameW - 104;
         tfUser = addField(labelOf(0, "Tài khoản"), TField.INPUT_TYPE_ANY, fx, frameY + 28, fw);
         tfPass = addField(labelOf(1, "Mật khẩu"), TField.INPUT_TYPE_PASSWORD, fx, frameY + 54, fw);

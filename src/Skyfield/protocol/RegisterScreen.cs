@@ -17,10 +17,7 @@ public class RegisterScreen : FrontScreen
     public RegisterScreen()
     {
         int hw = GameCanvas.hw;
-        frameW = Math.Min(280, GameCanvas.w - 10);
-        frameH = 170;
-        frameX = hw - frameW / 2;
-        frameY = Math.Max(48, (GameCanvas.h - frameH) / 2 + 20);
+        placeFrame(280, 170);
         int fx = frameX + 110, fw = frameW - 124;
         tfUsername = addField("Tên tài khoản", TField.INPUT_TYPE_ANY, fx, frameY + 28, fw);
         tfPassword = addField("Mật khẩu", TField.INPUT_TYPE_PASSWORD, fx, frameY + 56, fw);

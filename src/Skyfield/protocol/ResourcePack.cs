@@ -68,6 +68,16 @@ public static class ResourcePack
         showServerScreenUnlessLogin(force: false);
     }
 
+    /// <summary>The connection was lost: a download in progress is given up (nothing of it counts; the pack's version
+    /// is stored only at its end, so the next offer asks again) and the loading picture goes away.</summary>
+    public static void onConnectionLost()
+    {
+        if (!ServerListScreen.isGetData) return;
+        ServerListScreen.isGetData = false;
+        ServerListScreen.nBig = ServerListScreen.nBigMax = 0;
+        musicCount = 0;
+    }
+
     /// <summary>The player chose the download: the data group (first time only) and the file list are asked for.</summary>
     public static void startDownload()
     {

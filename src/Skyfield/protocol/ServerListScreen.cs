@@ -51,10 +51,7 @@ public class ServerListScreen : FrontScreen
     public ServerListScreen()
     {
         int hw = GameCanvas.hw;
-        frameW = Math.Min(240, GameCanvas.w - 10);
-        frameH = 146;
-        frameX = hw - frameW / 2;
-        frameY = Math.Max(48, (GameCanvas.h - frameH) / 2 + 20);
+        placeFrame(240, 146);
         cmdLogin = addWideButton(mResources.login, ACT_LOGIN, hw - 80, frameY + 46);
         cmdDownload = addWideButton(mResources.taidulieu, ACT_DOWNLOAD, hw - 80, frameY + 76);
         cmdChange = addWideButton(mResources.selectServer, ACT_CHANGE, hw - 80, frameY + 106);

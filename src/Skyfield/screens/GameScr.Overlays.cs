@@ -54,7 +54,12 @@ public partial class GameScr
     /// force): non-player characters, other characters, then the player.</summary>
     public static void paintSpeechBubbles(mGraphics g)
     {
-        forEachSpeaker(c => c.paintChatInfo(g));
+        for (int i = 0; i < vNpc.size(); i++)
+            if (vNpc.elementAt(i) is Char n && n.chatInfo != null) n.paintChatInfo(g);
+        for (int i = 0; i < vCharInMap.size(); i++)
+            if (vCharInMap.elementAt(i) is Char c && c.chatInfo != null) c.paintChatInfo(g);
+        var me = Char.myCharz();
+        if (me.chatInfo != null) me.paintChatInfo(g);
     }
 
     private static void forEachSpeaker(Action<Char> act)

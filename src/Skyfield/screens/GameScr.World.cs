@@ -9,6 +9,33 @@ public partial class GameScr
     public static MyVector vNpc = new();
     public static MyVector vItemMap = new();
     public static MyVector vFlag = new();
+    /// <summary>The scrolling server banner texts.</summary>
+    public static MyVector vChatVip = new();
+
+    /// <summary>The zone list of the current map, as the server last sent it; null before any.</summary>
+    public static ZoneList? zoneList;
+    /// <summary>The transport destinations the server offered (map and planet names).</summary>
+    public static string[] transportMapNames = [], transportPlanetNames = [];
+
+    /// <summary>One zone list: per zone its id, crowding, players, capacity and the two ranked names.</summary>
+    public sealed class ZoneList
+    {
+        public readonly sbyte[] zones, pts, numPlayer, maxPlayer;
+        public readonly string?[] rankName1, rankName2;
+        public readonly int[] rank1, rank2;
+
+        public ZoneList(int n)
+        {
+            zones = new sbyte[n];
+            pts = new sbyte[n];
+            numPlayer = new sbyte[n];
+            maxPlayer = new sbyte[n];
+            rankName1 = new string?[n];
+            rankName2 = new string?[n];
+            rank1 = new int[n];
+            rank2 = new int[n];
+        }
+    }
 
     /// <summary>The power needed per level, from the data-version message.</summary>
     public static long[] exps = [];
@@ -49,6 +76,7 @@ public partial class GameScr
     public static void resetAllvector()
     {
         vCharInMap.removeAllElements();
+        Teleport.vTeleport.removeAllElements();
         vItemMap.removeAllElements();
         Effect2.removeAllLists();
         vMob.removeAllElements();
@@ -109,6 +137,22 @@ public partial class GameScr
         for (int i = 0; i < FLY_TEXT_SLOTS; i++)
             if (i != n && flyTextState[i] != -1 && Math.Abs(flyTextX[i] - x) < 21 && flyTextYTo[i] == flyTextYTo[n])
                 flyTextYTo[n] += 10;
+    }
+
+    /// <summary>One frame of the floating texts: each rises (or sinks) to its height, then stays 25 frames.</summary>
+    public static void updateFlyText()
+    {
+        for (int i = 0; i < FLY_TEXT_SLOTS; i++)
+        {
+            if (flyTextState[i] == -1) continue;
+            if (flyTextState[i] <= flyTextYTo[i])
+            {
+                flyTextState[i] += Math.Abs(flyTextDy[i]);
+                flyTextX[i] += flyTextDx[i];
+                flyTextY[i] += flyTextDy[i];
+            }
+            else if (++flyTime[i] >= 25) flyTextState[i] = -1;
+        }
     }
 
     /// <summary>Frees every floating-text slot.</summary>

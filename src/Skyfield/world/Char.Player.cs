@@ -82,8 +82,12 @@ public partial class Char
         var task = taskMaint;
         if (task != null && task.taskId == 0 && task.index <= 5) return null;
         var go = TileMap.vGo;
+        bool labelled = PopUp.vPopups.size() >= go.size();
         for (int i = 0; i < go.size(); i++)
-            if (go.elementAt(i) is Waypoint w && w.isEnter && w.isOffline == offline && w.contains(cx, cy)) return w;
+        {
+            if (go.elementAt(i) is not Waypoint w || !w.isEnter || w.isOffline != offline || !w.contains(cx, cy)) continue;
+            return labelled && w.popup is { isPaint: false } ? null : w;
+        }
         return null;
     }
 

@@ -128,7 +128,10 @@ public partial class Char : IMapObject
 
     // flags
     public bool isDie, meDead, isLockMove, isLockAttack, isInvisiblez, isHide, isMiniPet, isPet;
-    public bool isTeleport, isUsePlane, telePortSkill, canFly = true, isAttack = true;
+    public bool isTeleport, isUsePlane, telePortSkill, canFly = true;
+    /// <summary>The character may attack (true at creation); <see cref="isAttack"/> is set only while an
+    /// attack holds the arrow and fire keys back, so a new character can move.</summary>
+    public bool attack = true, isAttack;
     public bool isCharge, isStandAndCharge, isFlyAndCharge;
     public bool isFreez, stone, sleepEff, blindEff, protectEff, huytSao;
     public int freezSeconds;

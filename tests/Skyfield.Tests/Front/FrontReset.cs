@@ -27,6 +27,7 @@ internal static class FrontReset
         ServerListScreen.isWait = ServerListScreen.loadScreen = ServerListScreen.isAutoConect = false;
         ServerListScreen.needDownload = ServerListScreen.bigOk = ServerListScreen.stopDownload = false;
         ServerListScreen.nBig = ServerListScreen.nBigMax = 0;
+        ServerListScreen.isGetData = false;
         LoginScr.serverName = "";
         LoginScr.isLoggingIn = false;
         GameDataCache.reset();

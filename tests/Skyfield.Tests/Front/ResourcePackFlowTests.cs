@@ -110,6 +110,28 @@ public sealed class ResourcePackFlowTests : IDisposable
     }
 
     [Fact]
+    public async Task The_server_stopping_during_the_pack_asks_for_a_restart_and_leaves_no_pack_stored()
+    {
+        await using var srv = server();
+        using var c = new FrontClient(srv.list);
+        c.waitFor(() => c.screen is ServerScr, "the region screen");
+        c.key(HostKey.Enter);
+        c.waitFor(() => c.screen is ServerListScreen && ServerListScreen.needDownload, "the pack offer");
+        c.key(HostKey.Enter);
+        gate.Release();
+        c.waitFor(() => ResourcePack.percent() == 25, "the first file");
+        // A loss within half a second of connecting counts as a failed connection; this one comes later.
+        Thread.Sleep(SessionBase.FAIL_WINDOW_MS + 100);
+        srv.stop().Wait(); // stay on this thread: it is the client's main thread
+        c.waitFor(() => c.dialogText == mResources.pls_restart_game_error, "the restart message");
+        Assert.False(ServerListScreen.isGetData);
+        Assert.False(Controller.isLoadingData);
+        Assert.Null(Rms.loadRMSString("ResVersion"));
+        c.frames(4);
+        Assert.False(painted(c, mResources.downloading_data + "25%"));
+    }
+
+    [Fact]
     public async Task Without_a_pack_the_server_offers_nothing_and_the_login_is_shown()
     {
         await using var srv = new FrontServer();

@@ -183,6 +183,22 @@ public sealed class ServerListTests : IDisposable
         Assert.Equal((GameCanvas.w - totalW) / 2, first.x);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void One_or_two_buttons_sit_in_the_middle_of_the_screen(int servers)
+    {
+        var list = string.Join(",", Enumerable.Range(0, servers).Select(i => "S" + i + ":127.0.0.1:" + (i + 1) + ":0")) + ",0,0";
+        ServerListScreen.parseServerList(list);
+        var scr = new ServerScr();
+        scr.switchToMe();
+        var first = (Command)scr.vecServer.elementAt(0)!;
+        var last = (Command)scr.vecServer.elementAt(servers - 1)!;
+        Assert.InRange(GameCanvas.w - (last.x + last.w) - first.x, 0, 1); // an odd width leaves the odd pixel on the right
+        Assert.InRange(GameCanvas.h - (first.y + first.h) - first.y, 0, 1);
+        Assert.Equal(Command.WIDTH_PLAIN, first.w);
+    }
+
     [Fact]
     public void Arrow_keys_move_the_region_selection_and_stay_inside_the_list()
     {

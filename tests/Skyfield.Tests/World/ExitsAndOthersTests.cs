@@ -74,6 +74,7 @@ public sealed class ExitsAndOthersTests : IDisposable
         flat();
         var door = new Waypoint(96, G - 48, 144, G, true, false, "Nhà Bunma");
         var home = new Waypoint(192, G - 48, 216, G, true, true, "Nhà");
+        door.popup!.isPaint = home.popup!.isPaint = true; // a door is found once its label shows
         w.stand(120, 4);
         w.frames(3);
         Assert.Equal(0, w.sentCount(Cmd.MAP_CHANGE));

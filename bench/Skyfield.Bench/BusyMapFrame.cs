@@ -1,0 +1,106 @@
+using Skyfield.Platform;
+using Skyfield.Platform.Headless;
+using Skyfield.Server;
+using Skyfield.Server.Assets;
+using Skyfield.Server.Storage;
+using Skyfield.Server.World;
+
+namespace Skyfield.Bench;
+
+/// <summary>
+/// The real client on the headless platform with the generated package, standing in the largest map of the
+/// world definition with 50 other players around it, all in view. The world arrives as the local server
+/// would send it (its own message builders, handed to the client's dispatcher without a socket): the data
+/// groups, the tile rules, the player's full load and points, the map information and one PLAYER_ADD per
+/// other player. <see cref="frame"/> runs one fixed step and the frame's Input and Repaint events.
+/// </summary>
+public sealed class BusyMapFrame : IDisposable
+{
+    public const int Others = 50;
+    public const int Spread = 12;
+
+    public readonly HeadlessPlatform platform;
+    public readonly int mapId, mapWidth, mapHeight;
+    private readonly string dataDir;
+
+    public BusyMapFrame()
+    {
+        dataDir = Path.Combine(Path.GetTempPath(), "skyfield-bench-" + Guid.NewGuid().ToString("N"));
+        string package = PackageFolder.find() ?? throw new InvalidOperationException("no artifacts/package: build the solution first");
+        platform = new HeadlessPlatform(new HeadlessOptions { dataDir = dataDir, packageRoot = package });
+        Plat.current = platform;
+        Rms.saveRMSInt("lastZoomlevel", 2);
+        Rms.saveRMSInt("languageVersion", 2);
+        Rms.saveRMSInt(GameMidlet.VERSION, 1);
+        Rms.saveRMSInt("svselect", 0);
+        platform.host.start(new Main());
+        platform.host.stepFixed(40);
+
+        var log = new ServerLog(_ => { }, verbose: false);
+        var (defs, data) = ContentWorld.tryLoad(new ServerOptions { packageDir = package }, log)
+            ?? throw new InvalidOperationException("no world definition");
+        Service.setInstance(new Service(new NullSession(), new NullSession()));
+        var client = new Controller(Service.gI());
+        void deliver(Message m) => client.onMessage(new Message(m.command, m.getData() ?? []));
+
+        deliver(data.dataGroup());
+        deliver(data.mapGroup());
+        deliver(data.skillGroup());
+        foreach (var g in data.itemGroups()) deliver(g);
+        deliver(data.tileSet());
+        if (data.itemBackground() is { } bg) deliver(bg);
+
+        var map = defs.maps.Values.OrderByDescending(m => m.width * m.height).ThenBy(m => m.id).First();
+        (mapId, mapWidth, mapHeight) = (map.id, map.width, map.height);
+        var world = new World(defs, 1, 50, log);
+        var zone = world.zoneOf(map.id, 0)!;
+        int cx = Math.Clamp(map.pxw / 2, 300, Math.Max(300, map.pxw - 300));
+        var me = player(1000, "Bench", cx, defs.groundY(map, cx, 0), map);
+        deliver(Packets.playerLoadAll(me, defs));
+        deliver(Packets.meLoadPoint(me));
+        deliver(Packets.mapInfo(world, zone, me));
+        for (int i = 0; i < Others; i++)
+        {
+            int x = cx - Others / 2 * Spread + i * Spread;
+            deliver(Packets.playerAdd(player(2000 + i, "Người " + i, x, defs.groundY(map, x, 0), map), defs));
+        }
+        for (int i = 0; i < 300; i++) frame();
+        if (GameCanvas.currentScreen is not GameScr) throw new InvalidOperationException("the game screen is not current");
+        if (GameScr.vCharInMap.size() != Others) throw new InvalidOperationException("expected " + Others + " other players, found " + GameScr.vCharInMap.size());
+    }
+
+    private static Player player(int id, string name, int x, int y, MapDef map)
+    {
+        var rec = new CharacterRecord { id = id, name = name, mapId = map.id, x = x, y = y, hp = 500, mp = 300, hpBase = 500, mpBase = 300, damBase = 10 };
+        return new Player(rec, new NullLink()) { x = x, y = y, hp = 500, mp = 300 };
+    }
+
+    public int drawCalls => platform.draw.lastFrame.Count;
+
+    public void frame() => platform.host.stepFixed(1);
+
+    public void Dispose()
+    {
+        Service.setInstance(null);
+        try { Directory.Delete(dataDir, recursive: true); }
+        catch (IOException) { /* left for the OS */ }
+    }
+
+    private sealed class NullSession : ISession
+    {
+        public bool isConnected() => true;
+        public void setHandler(IMessageHandler messageHandler) { }
+        public void connect(string host, int port) { }
+        public void sendMessage(Message message) { }
+        public void close() { }
+    }
+
+    private sealed class NullLink : IPlayerLink
+    {
+        public void send(Message m) { }
+        public void flush() { }
+        public void close(string reason) { }
+        public bool isOpen => true;
+        public string label => "bench";
+    }
+}

@@ -1,0 +1,206 @@
+/// <summary>
+/// The world paint, back to front: the map's background layers, the tiles, decorations, non-player
+/// characters, monsters, pods, other characters, the player, items, labels and floating texts in map
+/// pixels (translated by the camera), then the heads-up display in screen pixels: the player's name and
+/// level, HP and KI bars, power and money, and the chat entry.
+/// </summary>
+public partial class GameScr
+{
+    /// <summary>Backgrounds: the sky stretched over the screen, a far and a near layer repeated sideways.</summary>
+    public static Image? bgSky, bgFar, bgNear;
+    public static int bgLoaded = -1;
+    public static Image? imgHpBar, imgMpBar, imgBarBg;
+
+    /// <summary>The sky colour used while a background has no pictures.</summary>
+    public const int SKY_COLOR = 0x6EB6F2;
+    public const int HUD_X = 4, HUD_Y = 4, BAR_W = 62, BAR_H = 6;
+
+    private static void loadHudImages()
+    {
+        imgHpBar = GameCanvas.loadImage("/mainImage/myTexture2dhpbar.png");
+        imgMpBar = GameCanvas.loadImage("/mainImage/myTexture2dmpbar.png");
+        imgBarBg = GameCanvas.loadImage("/mainImage/myTexture2dbarbg.png");
+    }
+
+    /// <summary>Loads the layers of background <paramref name="bgId"/> ("/bg/{bg}_0" … "_2").</summary>
+    public static void loadBackground(int bgId)
+    {
+        if (bgId == bgLoaded) return;
+        bgLoaded = bgId;
+        bgSky = GameCanvas.loadImage("/bg/" + bgId + "_0.png");
+        bgFar = GameCanvas.loadImage("/bg/" + bgId + "_1.png");
+        bgNear = GameCanvas.loadImage("/bg/" + bgId + "_2.png");
+    }
+
+    /// <summary>Forgets the background (the next map loads its own).</summary>
+    public static void resetBackground() => bgLoaded = -1;
+
+    public override void paint(mGraphics g)
+    {
+        paintBackground(g);
+        int sx = 0, sy = 0;
+        if (shock_scr > 0)
+        {
+            sx = Res.random(-3, 4);
+            sy = Res.random(-3, 4);
+        }
+        g.translate(-cmx + sx, -cmy + sy);
+        paintWorld(g);
+        GameCanvas.resetTrans(g);
+        paintHud(g);
+    }
+
+    private static void paintBackground(mGraphics g)
+    {
+        int w = GameCanvas.w, h = GameCanvas.h;
+        if (bgSky != null) g.drawImageScale(bgSky, 0, 0, w, h);
+        else
+        {
+            g.setColor(SKY_COLOR);
+            g.fillRect(0, 0, w, h);
+        }
+        paintLayer(g, bgFar, cmx / 8, h);
+        paintLayer(g, bgNear, cmx / 3, h);
+    }
+
+    /// <summary>A background layer repeated sideways, its bottom on the screen's bottom, scrolled by <paramref name="shift"/>.</summary>
+    private static void paintLayer(mGraphics g, Image? img, int shift, int h)
+    {
+        if (img == null) return;
+        int iw = img.getWidth();
+        if (iw <= 0) return;
+        int x0 = -(shift % iw);
+        for (int x = x0; x < GameCanvas.w; x += iw)
+            g.drawImage(img, x, h - img.getHeight(), mGraphics.TOP | mGraphics.LEFT);
+    }
+
+    /// <summary>Everything that lives in map pixels.</summary>
+    private void paintWorld(mGraphics g)
+    {
+        EffecMn.paintBackGroundUnderLayer(g);
+        EffecMn.paintLayer1(g);
+        TileMap.paintTilemap(g);
+        TileMap.paintOutTilemap(g);
+        paintBgItem(g, 2);
+        EffectManager.paintLow(g);
+        Teleport.paintHoles(g);
+        WorldObjects.paintNpcs(g);
+        EffecMn.paintLayer2(g);
+        WorldObjects.paintMobs(g);
+        Teleport.paintAll(g);
+        paintChars(g);
+        Char.myCharz().paint(g);
+        WorldObjects.paintItems(g);
+        WorldObjects.paintMapEffects(g);
+        paintBgItem(g, 3);
+        WorldObjects.paintNpcNames(g);
+        EffecMn.paintLayer3(g);
+        paintSpeechBubbles(g);
+        EffectManager.paintMid(g);
+        EffectManager.paintHigh(g);
+        PopUp.paintAll(g);
+        WorldObjects.paintOutside(g);
+        paintFlyText(g);
+        paintClickMarker(g);
+    }
+
+    private static void paintChars(mGraphics g)
+    {
+        for (int i = 0; i < vCharInMap.size(); i++) (vCharInMap.elementAt(i) as Char)?.paint(g);
+    }
+
+    /// <summary>The floating texts: damage in red, gains in green, the rest in yellow or white.</summary>
+    private static void paintFlyText(mGraphics g)
+    {
+        for (int i = 0; i < FLY_TEXT_SLOTS; i++)
+        {
+            if (flyTextState[i] == -1) continue;
+            var font = flyTextColor[i] switch
+            {
+                mFont.RED or mFont.FATAL or mFont.FATAL_ME => mFont.tahoma_7b_red,
+                mFont.GREEN or mFont.HP or mFont.ADDMONEY => mFont.tahoma_7b_green,
+                mFont.YELLOW or mFont.ORANGE => mFont.tahoma_7b_yellow,
+                mFont.MP => mFont.tahoma_7b_blue,
+                _ => mFont.tahoma_7b_white,
+            };
+            font.drawString(g, flyTextString[i], flyTextX[i], flyTextY[i], mFont.CENTER);
+        }
+    }
+
+    private void paintClickMarker(mGraphics g)
+    {
+        if (!clickMoving) return;
+        int r = 2 + clickMovingP1 % 10 / 2;
+        g.setColor(clickMovingRed ? 0xFF3030 : 0xFFFFFF);
+        g.drawRect(clickToX - r, clickToY - r / 2, 2 * r, r);
+    }
+
+    // ---- heads-up display -------------------------------------------------------------------------
+
+    private void paintHud(mGraphics g)
+    {
+        var me = Char.myCharz();
+        hud.refresh(me);
+        PopUp.paintPopUp(g, HUD_X, HUD_Y, BAR_W + 64, 48, 0xFFFFFF, false);
+        int x = HUD_X + 6, y = HUD_Y + 4;
+        mFont.tahoma_7b_dark.drawString(g, hud.name, x, y, mFont.LEFT);
+        paintBar(g, x, y + 13, dHP, me.cHPFull, imgHpBar, 0xE02828);
+        mFont.tahoma_7.drawString(g, hud.hp, x + BAR_W + 4, y + 11, mFont.LEFT);
+        paintBar(g, x, y + 23, dMP, me.cMPFull, imgMpBar, 0x2868E0);
+        mFont.tahoma_7.drawString(g, hud.mp, x + BAR_W + 4, y + 21, mFont.LEFT);
+        mFont.tahoma_7.drawString(g, hud.money, x, y + 31, mFont.LEFT);
+        commandCentrePaint(g);
+        GameCanvas.resetTrans(g);
+        ChatTextField.gI().paint(g);
+    }
+
+    /// <summary>The power and the two currencies under the bars.</summary>
+    public static string hudMoneyLine(Char me) =>
+        mSystem.numberTostring(me.cPower) + "  " + me.xuStr + " " + mResources.XU + "  " + me.luongStr + " " + mResources.LUONG;
+
+    private readonly HudTexts hud = new();
+
+    /// <summary>The display's texts, rebuilt only when what they show changes (the frame allocates nothing).</summary>
+    private sealed class HudTexts
+    {
+        public string name = "", hp = "", mp = "", money = "";
+        private string? lastName, lastXu, lastLuong;
+        private int lastLevel = int.MinValue;
+        private long lastHp = long.MinValue, lastMp = long.MinValue, lastPower = long.MinValue;
+
+        public void refresh(Char me)
+        {
+            if (!ReferenceEquals(me.cName, lastName) || me.clevel != lastLevel)
+            {
+                lastName = me.cName;
+                lastLevel = me.clevel;
+                name = me.cName + " (" + me.clevel + ")";
+            }
+            if (me.cHP != lastHp) { lastHp = me.cHP; hp = mResources.HP + " " + me.cHP; }
+            if (me.cMP != lastMp) { lastMp = me.cMP; mp = mResources.KI + " " + me.cMP; }
+            if (me.cPower == lastPower && ReferenceEquals(me.xuStr, lastXu) && ReferenceEquals(me.luongStr, lastLuong)) return;
+            lastPower = me.cPower;
+            lastXu = me.xuStr;
+            lastLuong = me.luongStr;
+            money = hudMoneyLine(me);
+        }
+    }
+
+    private static void paintBar(mGraphics g, int x, int y, long value, long full, Image? img, int color)
+    {
+        if (imgBarBg != null) g.drawImageScale(imgBarBg, x, y, BAR_W, BAR_H);
+        else
+        {
+            g.setColor(0x202020);
+            g.fillRect(x, y, BAR_W, BAR_H);
+        }
+        int wFill = full <= 0 ? 0 : (int)Math.Clamp(value * (BAR_W - 2) / full, 0, BAR_W - 2);
+        if (wFill <= 0) return;
+        if (img != null) g.drawImageScale(img, x + 1, y + 1, wFill, BAR_H - 2);
+        else
+        {
+            g.setColor(color);
+            g.fillRect(x + 1, y + 1, wFill, BAR_H - 2);
+        }
+    }
+}
