@@ -301,8 +301,21 @@ public class CombatHandlerTests : IDisposable
     public void the_confirmation_item_is_not_picked_without_asking()
     {
         var me = WorldKit.me;
-        me.itemFocus = WorldKit.addItem(78, GameScr.CONFIRM_PICK_TEMPLATE, 0, x: me.cx, y: me.cy);
+        me.itemFocus = WorldKit.addItem(78, CombatActions.ASK_TO_PICK_TEMPLATE, 0, x: me.cx, y: me.cy);
         GameScr.gI().pickItem();
         Assert.Empty(k.main.sent);
+    }
+
+    [Fact]
+    public void the_nearest_item_within_range_is_found_and_items_flying_away_are_not()
+    {
+        var me = WorldKit.me;
+        me.cx = 500;
+        me.cy = 240;
+        WorldKit.addItem(1, 6, 0, x: 549, y: 240);
+        var near = WorldKit.addItem(2, 6, 0, x: 530, y: 250);
+        WorldKit.addItem(3, 6, 0, x: 510, y: 240).status = ItemMap.STATUS_PICKED;
+        Assert.Same(near, CombatActions.nearestItem(me));
+        Assert.Null(CombatActions.nearestItem(me, range: 20));
     }
 }

@@ -207,5 +207,47 @@ public class FrontDoorTests
         }
     }
 
+    [Fact]
+    public async Task A_guest_plays_without_an_account_and_the_next_start_brings_back_the_same_guest()
+    {
+        await using var server = new FrontServer();
+        string folder = Path.Combine(Path.GetTempPath(), "skyfield-front-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string guest;
+            using (var c = new FrontClient(server.list, folder))
+            {
+                c.waitFor(() => c.screen is ServerScr, "the region screen");
+                c.key(HostKey.Enter);
+                c.waitFor(() => c.screen is ServerListScreen && ServerListScreen.testConnect == 2, "the server screen");
+                c.key(HostKey.Enter);
+                c.waitFor(() => c.screen is LoginScr, "the login screen");
+                c.click(((LoginScr)c.screen!).cmdGuest);
+                c.waitFor(() => c.screen is CreateCharScr, "the creation screen of the new guest");
+                guest = Rms.loadRMSString("userAo0")!;
+                Assert.StartsWith("guest", guest);
+                var login = Assert.Single(c.wire("send", "NOT_LOGIN", "LOGIN"));
+                Assert.Contains("user=\"" + guest + "\"", login);
+                Assert.Contains("type=1", login);
+                Assert.Equal(1, c.sent("NOT_MAP", "CLIENT_OK"));
+            }
+            using (var c = new FrontClient(server.list, folder))
+            {
+                c.waitFor(() => c.screen is ServerListScreen && ServerListScreen.testConnect == 2, "straight to the chosen server");
+                c.key(HostKey.Enter);
+                c.waitFor(() => c.screen is LoginScr, "the login screen");
+                c.click(((LoginScr)c.screen!).cmdGuest);
+                c.waitFor(() => c.screen is CreateCharScr, "the creation screen of the same guest");
+                Assert.Contains("guestUser=\"" + guest + "\"", Assert.Single(c.wire("recv", "LOGIN2")));
+                Assert.Contains("user=\"" + guest + "\"", Assert.Single(c.wire("send", "NOT_LOGIN", "LOGIN")));
+                Assert.Equal(0, c.sent("NOT_MAP", "UPDATE_MAP"));
+            }
+        }
+        finally
+        {
+            FrontClient.deleteFolder(folder);
+        }
+    }
+
     private static ScriptedLogin.Phase script(FrontClient c) => ScriptedLogin.current?.phase ?? ScriptedLogin.Phase.Done;
 }
