@@ -11,6 +11,8 @@ internal sealed class WorldFile
     public CapsuleDef Capsule { get; set; } = new();
     public List<long> Exps { get; set; } = [];
     public List<LooseImageDto> LooseImages { get; set; } = [];
+    /// <summary>Small images fixed client code draws by id (in the atlases; the world numbers no other picture with them).</summary>
+    public List<LooseImageDto> FixedImages { get; set; } = [];
 }
 
 /// <summary>A small image outside the atlases (id 30000 and up), served on request and written as its own file.</summary>

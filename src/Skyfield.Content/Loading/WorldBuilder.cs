@@ -18,7 +18,7 @@ internal static class WorldBuilder
         return list;
     }
 
-    public static void Finish(World w, List<WorldProblem> problems, IReadOnlyList<LooseImageDto>? loose = null)
+    public static void Finish(World w, List<WorldProblem> problems, IReadOnlyList<LooseImageDto>? loose = null, IReadOnlyList<LooseImageDto>? fixedImages = null)
     {
         var images = new SortedDictionary<int, SmallImageDef>();
         void add(SmallImageDef s, string place)
@@ -46,15 +46,29 @@ internal static class WorldBuilder
         foreach (var id in images.Keys.Where(k => k >= AutoImageBase || k < 0).ToList())
             problems.Add(new WorldProblem(images[id].Owner, $"small image id {id} is outside 0…{AutoImageBase - 1} (ids from {AutoImageBase} are numbered by the world)"));
 
+        foreach (var f in fixedImages ?? [])
+        {
+            if (f.Id is < 0 or >= GameDataTables.FirstLooseImage) problems.Add(new WorldProblem($"fixed image {f.Id}", $"id outside 0…{GameDataTables.FirstLooseImage - 1}"));
+            else add(new SmallImageDef { Id = f.Id, Kind = f.Kind, Owner = f.Owner.Length > 0 ? f.Owner : $"fixed image {f.Id}", Look = f.Look }, $"fixed image {f.Id}");
+        }
+
         int next = AutoImageBase;
         int alloc(string kind, string owner, int frame, int frames, string pose, LookDef look)
         {
+            while (images.ContainsKey(next)) next++;
             var s = new SmallImageDef { Id = next++, Kind = kind, Owner = owner, Frame = frame, Frames = frames, Pose = pose, Look = look };
             images[s.Id] = s;
             return s.Id;
         }
 
         foreach (var p in w.Parts) FillPart(p, w.PiecePoses.Of(p.Type), alloc);
+        var heads = new List<(int head, int avatar)>();
+        foreach (var p in w.Parts.Where(p => p.Type == 0 && p.Race >= 0))
+        {
+            var look = new LookDef { Shape = "portrait", Color = p.Look.Color, Color2 = p.Look.Color2, W = 28, H = 28 };
+            heads.Add((p.Id, alloc("avatar", $"head {p.Id}", 0, 1, "", look)));
+        }
+        w.HeadAvatars = heads;
         var shared = new Dictionary<int, List<PartPiece>>();
         foreach (var e in w.ServerEffects)
         {

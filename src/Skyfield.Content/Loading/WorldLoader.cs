@@ -80,7 +80,7 @@ public static class WorldLoader
             EffectSheets = effects.Sheets.OrderBy(s => s.Id).ToList(),
             ServerEffects = WorldBuilder.ExpandServerEffects(effects.ServerEffects),
         };
-        if (problems.Count == 0) WorldBuilder.Finish(world, problems, w.LooseImages);
+        if (problems.Count == 0) WorldBuilder.Finish(world, problems, w.LooseImages, w.FixedImages);
         return world;
     }
 

@@ -25,6 +25,8 @@ public sealed class World
     public IReadOnlyList<PartDef> Parts { get; internal set; } = [];
     /// <summary>What the pieces of each part type show.</summary>
     public PiecePosesDef PiecePoses { get; internal set; } = new();
+    /// <summary>The portrait of every head a player can wear (the <c>ME_LOAD_ALL</c> head → avatar table).</summary>
+    public IReadOnlyList<(int head, int avatar)> HeadAvatars { get; internal set; } = [];
     /// <summary>The character's body frames 0…31, by <c>cf</c>.</summary>
     public IReadOnlyList<BodyFrameDef> BodyFrames { get; internal set; } = [];
     public IReadOnlyList<ServerEffectDef> ServerEffects { get; internal set; } = [];

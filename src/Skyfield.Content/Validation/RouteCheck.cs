@@ -76,7 +76,7 @@ public static class RouteCheck
 
     /// <summary>Why the auto-travel cannot take an NPC menu link, or null. The link is taken with a menu widget
     /// holding nothing, and holding each menu of the world with a caption the auto-travel picks for the target
-    /// (whatever the player talked to before).</summary>
+    /// (whatever the player talked to before), under both widget rules.</summary>
     public static string? WalkNpcMenu(World w, int race, int taskId, RouteLink l)
     {
         if (l.Info.Length < 2) return "needs an NPC and at least one menu entry";
@@ -90,13 +90,15 @@ public static class RouteCheck
             return new[] { 27, 28, 29 }.Any(m => w.Map(m)!.Npcs.Any(n => n.T == npc)) ? null : "the time machine (NPC 38) stands in none of maps 27, 28, 29";
         }
         if (w.MenuAt(l.From, npc) == null) return $"NPC {npc} in map {l.From} has no menu";
-        foreach (var (held, label) in WidgetsBefore(w, l.To))
-        {
-            var (arrived, why, _, _) = TakeNpcMenu(w, race, taskId, l, held);
-            string with = held == null ? "" : $" (with the menu widget holding {label})";
-            if (why != null) return why + with;
-            if (arrived != l.To) return $"NPC {npc}'s menu in map {l.From} leads to map {arrived}, not {l.To}{with}";
-        }
+        foreach (var rule in new[] { WidgetRule.ShowsLatest, WidgetRule.KeepsFirst })
+            foreach (var (held, label) in WidgetsBefore(w, l.To))
+            {
+                var (arrived, why, _, _) = TakeNpcMenu(w, race, taskId, l, held, rule);
+                string with = held == null ? "" : $" (with the menu widget holding {label})";
+                if (rule == WidgetRule.KeepsFirst) with += " (the widget keeping the menu it shows)";
+                if (why != null) return why + with;
+                if (arrived != l.To) return $"NPC {npc}'s menu in map {l.From} leads to map {arrived}, not {l.To}{with}";
+            }
         return null;
     }
 
@@ -123,19 +125,28 @@ public static class RouteCheck
         return w.Menus.SelectMany(m => walk(m, $"menu \"{m.Id}\""));
     }
 
+    /// <summary>What the client's menu widget holds as menus arrive. The auto-travel reads the widget as "the menu the
+    /// previous attempt opened" (<see cref="ShowsLatest"/>), but the widget opens no menu while one is shown, and the
+    /// auto-travel never closes it (<see cref="KeepsFirst"/>); the world must work with both.</summary>
+    public enum WidgetRule { ShowsLatest, KeepsFirst }
+
     /// <summary>Runs the auto-travel's attempts at an NPC link against the world's menus as the server answers them:
     /// each attempt opens the NPC's menu and confirms what <see cref="MenuPick"/> chooses from the captions the widget
-    /// held before it (the menu it asks for arrives only later), until the character changes map. Returns the map
+    /// held before it (the menus it asks for arrive only later), until the character changes map. Returns the map
     /// reached (or why none is), the number of attempts and the captions the widget holds afterwards.</summary>
     public static (int? arrived, string? why, int attempts, IReadOnlyList<string>? widget) TakeNpcMenu(
-        World w, int race, int taskId, RouteLink l, IReadOnlyList<string>? widget = null)
+        World w, int race, int taskId, RouteLink l, IReadOnlyList<string>? widget = null, WidgetRule rule = WidgetRule.ShowsLatest)
     {
         int npc = l.Info[0];
         var talk = new NpcConversation(w, l.From, race, taskId);
         for (int attempt = 1; attempt <= MaxAttempts; attempt++)
         {
-            var shown = talk.Open(npc);
-            var next = shown == null ? widget : Captions(shown);
+            var next = widget;
+            void arrive(MenuDef? m)
+            {
+                if (m != null && (rule == WidgetRule.ShowsLatest || next == null)) next = Captions(m);
+            }
+            arrive(talk.Open(npc));
             var (confirms, usesItem) = MenuPick.Choose(widget, l.To, l.Info);
             if (usesItem)
                 return (null, $"attempt {attempt} at NPC {npc} in map {l.From} finds no caption with \"thực vật\" and uses the bag item {MenuPick.PlantMapItem} instead", attempt, next);
@@ -144,7 +155,7 @@ public static class RouteCheck
                 var o = talk.Confirm(npc, c);
                 if (o.Refused) return (null, $"NPC {npc} in map {l.From} refuses entry {c} at task {taskId}", attempt, next);
                 if (o.TravelTo is int to) return (to, null, attempt, next);
-                if (o.Shown != null) next = Captions(o.Shown);
+                arrive(o.Shown);
             }
             widget = next;
         }

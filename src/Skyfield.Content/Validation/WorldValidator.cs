@@ -18,6 +18,13 @@ public static partial class WorldValidator
     /// <summary>Server effects fixed client code plays.</summary>
     public static readonly IReadOnlyList<int> RequiredServerEffects = [1, 11, 18, 19, 55, 56, 57, 60, 92, 104, 109, 135, 136, 173];
 
+    /// <summary>Small images fixed client code draws by id: the ball screen's fire glyph and the auto-training glyph
+    /// (also the icon of the auto-training timed item).</summary>
+    public static readonly IReadOnlyDictionary<int, string> RequiredSmallImages = new Dictionary<int, string>
+    {
+        [540] = "glyph-fire", [4387] = "glyph-auto",
+    };
+
     /// <summary>Effect data sheets fixed client code plays.</summary>
     public static readonly IReadOnlyList<int> RequiredSheets = [17, 19, 25, 62, 63, 64, 65, 78, 106];
 
@@ -29,6 +36,9 @@ public static partial class WorldValidator
         CheckTileSets(w, err);
         CheckTemplates(w, err);
         CheckBodyFrames(w, err);
+        foreach (var (id, shape) in RequiredSmallImages)
+            if (w.SmallImage(id) is not { } img || img.Look.Shape != shape)
+                err($"small image {id}", $"must be the \"{shape}\" picture fixed client code draws (world.json fixedImages), not {(w.SmallImage(id)?.Owner ?? "missing")}");
         CheckMenus(w, err);
         CheckEffects(w, err);
         CheckTasks(w, err);

@@ -77,7 +77,7 @@ public sealed class ContentGameData : IGameData
     public IReadOnlyList<Message> itemGroups() => items;
     public Message tileSet() => tiles;
     public Message? itemBackground() => background;
-    public IReadOnlyList<(short head, short avatar)> headAvatars => Array.Empty<(short, short)>();
+    public IReadOnlyList<(short head, short avatar)> headAvatars => w.HeadAvatars.Select(h => ((short)h.head, (short)h.avatar)).ToList();
 
     /// <summary>The advisor figure of a race: its hair, bare body and legs.</summary>
     public (short a, short b, short c) advisorParts(int gender)

@@ -15,6 +15,10 @@ public class ServerScr : mScreen, IActionListener
     /// <summary>Background kind (0..8, never 5 or 6) and the backdrop's camera.</summary>
     public int bgType;
     public int cmx = 100, cmy = 200;
+    /// <summary>The servers of a region are shown (not the two regions).</summary>
+    public bool showingServers;
+    /// <summary>Shown in place of the buttons when a region has no server.</summary>
+    public const string NO_SERVER = "Khu vực này chưa có máy chủ";
 
     public ServerScr()
     {
@@ -36,6 +40,7 @@ public class ServerScr : mScreen, IActionListener
         vecServer.removeAllElements();
         vecServer.addElement(new Command("VIỆT NAM", this, ACT_VIETNAM, null));
         vecServer.addElement(new Command("GLOBAL", this, ACT_GLOBAL, null));
+        showingServers = false;
         right = null;
         layout();
     }
@@ -51,6 +56,7 @@ public class ServerScr : mScreen, IActionListener
             if ((langs[i] == 0) != vietnam) continue;
             vecServer.addElement(new Command(ServerListScreen.nameServer[i], this, ACT_SERVER + i, null));
         }
+        showingServers = true;
         right = new Command(mResources.BACK, this, ACT_REGIONS, null);
         layout();
     }
@@ -160,6 +166,8 @@ public class ServerScr : mScreen, IActionListener
             c.paint(g);
             c.isFocus = held;
         }
+        if (showingServers && vecServer.size() == 0)
+            mFont.tahoma_7b_white.drawStringBorder(g, NO_SERVER, GameCanvas.hw, GameCanvas.hh - 6, mFont.CENTER, mFont.tahoma_7_grey);
         base.paint(g);
     }
 

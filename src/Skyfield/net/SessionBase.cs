@@ -52,6 +52,10 @@ public abstract class SessionBase : ISession
     /// <see cref="GameMidlet.isConnect2"/> (the application's own sessions only).</summary>
     public Action<string, int, bool>? onSecondServer;
 
+    /// <summary>Where a connection to a host and port is opened: the same host and port, except in tests,
+    /// which keep the client off servers they did not start.</summary>
+    internal static Func<string, int, (string host, int port)> route = (host, port) => (host, port);
+
     /// <summary>Milliseconds of a monotonic clock; replaceable for tests.</summary>
     internal Func<long> nowMs = () => Environment.TickCount64;
     /// <summary>While true the pump leaves received messages queued; the dispatcher's flag by default.</summary>
@@ -300,7 +304,8 @@ public abstract class SessionBase : ISession
         try
         {
             try { Thread.CurrentThread.Priority = ThreadPriority.Highest; } catch { }
-            l.socket.Connect(host, port);
+            var (toHost, toPort) = route(host, port);
+            l.socket.Connect(toHost, toPort);
             l.attach();
             if (!l.alive) return;
             l.timeConnected = nowMs();

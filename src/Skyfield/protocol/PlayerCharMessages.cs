@@ -189,19 +189,19 @@ internal static class PlayerCharMessages
         var s = Skills.get(id);
         if (s == null) return;
         var old = me.getSkill(s.template);
-        replaceIn(me.vSkill, old, s);
-        replaceIn(me.vSkillFight, old, s);
+        replaceIn(me.vSkill, old, s, appendIfMissing: true);
+        replaceIn(me.vSkillFight, old, s, appendIfMissing: false);
         for (int i = 0; i < GameScr.keySkill.Length; i++) if (GameScr.keySkill[i] == old) GameScr.keySkill[i] = s;
         for (int i = 0; i < GameScr.onScreenSkill.Length; i++) if (GameScr.onScreenSkill[i] == old) GameScr.onScreenSkill[i] = s;
         if (me.myskill == old || me.myskill == null) me.myskill = s;
         GameScr.info1.addInfo(mResources.updSkill + ": " + (s.template?.name ?? "") + " " + mResources.level + " " + s.point, 0);
     }
 
-    private static void replaceIn(MyVector list, Skill? old, Skill s)
+    private static void replaceIn(MyVector list, Skill? old, Skill s, bool appendIfMissing)
     {
         int i = old == null ? -1 : list.indexOf(old);
         if (i >= 0) list.setElementAt(s, i);
-        else if (list == Char.myCharz().vSkill) list.addElement(s);
+        else if (appendIfMissing) list.addElement(s);
     }
 
     /// <summary>61: a record the server keeps for this client; the three skill-bar keys are used (an empty

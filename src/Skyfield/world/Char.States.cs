@@ -355,7 +355,7 @@ public partial class Char
             reportMove();
             return;
         }
-        if (at(cx, cy + 20, TileMap.T_TOP) || at(cx, cy + 40, TileMap.T_TOP))
+        if (cvy >= 0 && (at(cx, cy + 20, TileMap.T_TOP) || at(cx, cy + 40, TileMap.T_TOP)))
         {
             statusMe = A_FALL;
             cyStartFall = 0;

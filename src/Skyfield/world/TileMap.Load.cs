@@ -66,6 +66,7 @@ public static partial class TileMap
         pxw = tmw * size;
         pxh = tmh * size;
         mSystem.println("load tile ID= " + tileID);
+        BackgroudEffect.clearWater();
         var m = maps;
         if (m == null) return false;
         types = new int[m.Length];
@@ -234,8 +235,12 @@ public static partial class TileMap
         mSystem.gcc();
     }
 
-    /// <summary>Loads the shadow picture drawn under bodies.</summary>
-    public static void loadBg() => bong = GameCanvas.loadImage("/mainImage/myTexture2dbong.png");
+    /// <summary>Loads the shadow picture drawn under bodies (and, the first time, the light spot).</summary>
+    public static void loadBg()
+    {
+        bong = GameCanvas.loadImage("/mainImage/myTexture2dbong.png");
+        loadLight();
+    }
 
     /// <summary>Loads the light spot picture (once, at start).</summary>
     public static void loadLight() => imgLight ??= GameCanvas.loadImage("/bg/light.png");

@@ -18,6 +18,7 @@ public static partial class TileMap
         var t = types;
         if (m == null || t == null) return;
         GameScr.paintBgItem(g, 1);
+        WorldObjects.paintItemAuras(g);
         var (x0, x1, y0, y1) = visibleRange();
         int xs = Math.Max(x0, 1), xe = Math.Min(x1, tmw - 1);
         for (int ty = y0; ty < y1; ty++)

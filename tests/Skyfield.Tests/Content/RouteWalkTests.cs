@@ -46,11 +46,12 @@ public class RouteWalkTests
     public void every_travel_menu_map_can_be_reached_from_home_by_walking_the_plan(int race)
     {
         var targets = RouteTables.Groups.SelectMany(g => g.maps).Where(m => m is not (21 or 22 or 23) || m == 21 + race).Distinct();
-        foreach (int target in targets)
-        {
-            var (arrived, trace) = Journey(race, 31, 21 + race, target);
-            Assert.True(arrived, $"race {race}, home → {target}: {trace}");
-        }
+        foreach (var rule in new[] { RouteCheck.WidgetRule.ShowsLatest, RouteCheck.WidgetRule.KeepsFirst })
+            foreach (int target in targets)
+            {
+                var (arrived, trace) = Journey(race, 31, 21 + race, target, rule);
+                Assert.True(arrived, $"race {race}, home → {target} ({rule}): {trace}");
+            }
     }
 
     [Theory]
@@ -81,12 +82,14 @@ public class RouteWalkTests
     }
 
     [Theory]
-    [InlineData(0, 79, 160)]
-    [InlineData(1, 79, 131)]
-    [InlineData(2, 105, 133)]
-    public void both_ships_of_the_meteor_gate_are_taken_from_one_menu_entry(int race, int from, int to)
+    [InlineData(0, 79, 160, RouteCheck.WidgetRule.ShowsLatest)]
+    [InlineData(1, 79, 131, RouteCheck.WidgetRule.ShowsLatest)]
+    [InlineData(2, 105, 133, RouteCheck.WidgetRule.ShowsLatest)]
+    [InlineData(0, 79, 160, RouteCheck.WidgetRule.KeepsFirst)]
+    [InlineData(1, 105, 131, RouteCheck.WidgetRule.KeepsFirst)]
+    public void both_ships_of_the_meteor_gate_are_taken_from_one_menu_entry(int race, int from, int to, RouteCheck.WidgetRule rule)
     {
-        var (arrived, trace) = Journey(race, 31, from, to);
+        var (arrived, trace) = Journey(race, 31, from, to, rule);
         Assert.True(arrived, trace);
         // the first attempt confirms entry 0 blind and is asked the captain's question; the second answers it
         Assert.Contains(to == 160 ? "80 → 160 (2 attempts)" : "80 → 131 (2 attempts)", trace);
@@ -104,9 +107,24 @@ public class RouteWalkTests
         Assert.Equal((160, 2), (arrived, attempts));
     }
 
+    [Fact]
+    public void another_npcs_menu_still_shown_leaves_the_two_ships_indistinguishable_and_entry_0_goes_to_the_garden_gate()
+    {
+        // the auto-travel then sends the same requests for both links, so only one of them can work
+        var graph = RouteGraph.Build(0, 0);
+        var pilot = w.MenuAt(24, 10)!.Entries.Select(e => e.Caption).ToList();
+        foreach (int target in new[] { 131, 160 })
+        {
+            var (arrived, _, attempts, _) = RouteCheck.TakeNpcMenu(w, 0, 0, graph.LinkBetween(80, target)!, pilot, RouteCheck.WidgetRule.KeepsFirst);
+            Assert.Equal((160, 2), (arrived, attempts));
+        }
+    }
+
     /// <summary>Runs the auto-travel's step loop over the definition: plan, take the first link to the next map,
     /// see where the world leads, re-plan when off the route. The menu widget keeps the last menu any NPC showed.</summary>
-    private (bool arrived, string trace) Journey(int race, int task, int from, int to)
+    /// <remarks>With <see cref="RouteCheck.WidgetRule.KeepsFirst"/> the strip is taken as closed by each map change
+    /// (otherwise the first menu of the journey would stay shown to its end).</remarks>
+    private (bool arrived, string trace) Journey(int race, int task, int from, int to, RouteCheck.WidgetRule rule = RouteCheck.WidgetRule.ShowsLatest)
     {
         int current = from, step = 0;
         IReadOnlyList<string>? widget = null;
@@ -121,7 +139,8 @@ public class RouteWalkTests
             {
                 int next = way[i + 1];
                 var link = graph.LinkBetween(current, next)!;
-                var (arrival, note) = Take(race, task, link, ref step, ref widget);
+                var (arrival, note) = Take(race, task, link, ref step, ref widget, rule);
+                if (rule == RouteCheck.WidgetRule.KeepsFirst && arrival != current) widget = null;
                 if (arrival == null) return (false, $"step {current} → {next} leads nowhere: {note} ({string.Join(", ", log)})");
                 log.Add($"{current} → {arrival}{note}");
                 current = arrival.Value;
@@ -133,7 +152,7 @@ public class RouteWalkTests
         return (false, "too many re-plans: " + string.Join(", ", log));
     }
 
-    private (int?, string) Take(int race, int task, RouteLink link, ref int step, ref IReadOnlyList<string>? widget)
+    private (int?, string) Take(int race, int task, RouteLink link, ref int step, ref IReadOnlyList<string>? widget, RouteCheck.WidgetRule rule)
     {
         switch (link.Kind)
         {
@@ -148,7 +167,7 @@ public class RouteWalkTests
                     step = link.From == 27 ? 0 : link.From == 29 ? 1 : step;
                     return RouteCheck.WalkWaypoint(w, race, link.From, go, go) is { } no ? (null, no) : (go, "");
                 }
-                var (arrived, error, attempts, after) = RouteCheck.TakeNpcMenu(w, race, task, link, widget);
+                var (arrived, error, attempts, after) = RouteCheck.TakeNpcMenu(w, race, task, link, widget, rule);
                 widget = after;
                 return (arrived, error ?? (attempts > 1 ? $" ({attempts} attempts)" : ""));
             default:

@@ -42,6 +42,7 @@ public class WorldValidationTests
         Case("home reached through an offline door", "maps.json", n => { var e = ContentFixture.Map(n, 7)["exits"]![2]!.AsObject(); e.Remove("ledge"); e["door"] = 30; },
             "travel link 7→22 (home, race 1)", "offline door"),
         Case("in-the-air map without a fall", "maps.json", n => ContentFixture.Map(n, 46).Remove("fallTo"), "map 46", "without a map to fall to"),
+        Case("auto-training glyph left to the numbering", "world.json", n => n["fixedImages"]!.AsArray().RemoveAt(1), "small image 4387", "must be the \"glyph-auto\" picture"),
         Case("misspelt field", "mobs.json", n => n["mobs"]![0]!["hpp"] = 3, "mobs.json line", "hpp"),
     };
 

@@ -3,8 +3,8 @@ using System.Text;
 
 namespace Skyfield.Tests.Desktop;
 
-/// <summary>Runs the desktop executable as a child process (under xvfb-run when a window is wanted and
-/// no display is set) and keeps what it printed.</summary>
+/// <summary>Runs the desktop executable as a child process (on a display of its own when a window is
+/// wanted and no display is set) and keeps what it printed.</summary>
 public sealed class DesktopRun
 {
     public static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
@@ -23,15 +23,11 @@ public sealed class DesktopRun
             RedirectStandardError = true,
             WorkingDirectory = AppContext.BaseDirectory,
         };
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        if (window && !Display.hasDisplay && Display.xvfbRun is { } xvfb)
-        {
-            psi.FileName = xvfb;
-            foreach (var a in new[] { "-a", "-s", "-screen 0 1280x800x24", dotnet }) psi.ArgumentList.Add(a);
-        }
-        else psi.FileName = dotnet;
+        psi.FileName = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
         psi.ArgumentList.Add(executable);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        using var display = window && !Display.hasDisplay && Display.xvfb is not null ? PrivateDisplay.start() : null;
+        display?.apply(psi);
 
         var run = new DesktopRun();
         using var p = Process.Start(psi)!;

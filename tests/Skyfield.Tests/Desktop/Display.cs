@@ -8,25 +8,25 @@ public static class Display
     public static bool hasDisplay =>
         !OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
-    /// <summary>xvfb-run on the PATH, or null.</summary>
-    public static string? xvfbRun => onPath("xvfb-run");
+    /// <summary>Xvfb on the PATH (for a display of a test's own), or null.</summary>
+    public static string? xvfb => onPath("Xvfb");
 
     public static readonly string[] typingTools = ["xdotool", "xmodmap"];
 
-    /// <summary>Null when a window can be opened (in this process, or in a child process that xvfb-run
-    /// may wrap), else why not.</summary>
+    /// <summary>Null when a window can be opened (in this process, or in a child process given a display
+    /// of its own), else why not.</summary>
     public static string? whyNone(bool inProcess = false)
     {
         if (hasDisplay) return null;
         if (inProcess) return "no X display (DISPLAY is empty); run the tests under xvfb-run (.ci/run does)";
-        return xvfbRun is not null ? null : "no X display (DISPLAY is empty) and no xvfb-run to start one; install xvfb to run this test";
+        return xvfb is not null ? null : "no X display (DISPLAY is empty) and no Xvfb to start one; install xvfb to run this test";
     }
 
-    /// <summary>Null when xvfb-run and the given tools are installed, so a test can run a program on a
+    /// <summary>Null when Xvfb and the given tools are installed, so a test can run a program on a
     /// display of its own (never on the user's desktop); else what is missing.</summary>
     public static string? whyNoPrivateDisplay(params string[] tools)
     {
-        var missing = tools.Prepend("xvfb-run").Where(t => onPath(t) is null).ToList();
+        var missing = tools.Prepend("Xvfb").Where(t => onPath(t) is null).ToList();
         return missing.Count == 0 ? null : "needs " + string.Join(", ", missing) + " on PATH (Debian: xvfb, xdotool, x11-xserver-utils)";
     }
 

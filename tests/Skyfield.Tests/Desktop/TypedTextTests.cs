@@ -7,19 +7,23 @@ namespace Skyfield.Tests.Desktop;
 /// own, whose keyboard map the probe may change.</summary>
 public sealed class TypedTextTests
 {
+    private const string Typed = "PassậẬưƯđĐ";
+
     [DisplayFact(typing: true)]
     public async Task capitals_and_vietnamese_letters_arrive_as_typed()
     {
         Assert.True(Display.whyNoPrivateDisplay(Display.typingTools) is null, Display.whyNoPrivateDisplay(Display.typingTools));
-        var psi = new ProcessStartInfo(Display.xvfbRun!)
+        using var display = PrivateDisplay.start();
+        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
+        var psi = new ProcessStartInfo(dotnet)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             StandardOutputEncoding = System.Text.Encoding.UTF8,
         };
-        string dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host ? host : "dotnet";
-        string[] args = ["-a", dotnet, Path.Combine(AppContext.BaseDirectory, "Skyfield.WindowProbe.dll"), "10",
+        display.apply(psi);
+        string[] args = [Path.Combine(AppContext.BaseDirectory, "Skyfield.WindowProbe.dll"), Typed,
             "shift+p", "a", "s", "s", "U1EAD", "U1EAC", "U01B0", "U01AF", "U0111", "U0110"];
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
@@ -30,6 +34,6 @@ public sealed class TypedTextTests
         catch (OperationCanceledException) { p.Kill(entireProcessTree: true); }
         string output = await stdout;
         Assert.True(p.HasExited && p.ExitCode == 0, "probe failed:\n" + output + await stderr);
-        Assert.True(output.Contains("typed:PassậẬưƯđĐ"), "the probe did not report the typed text:\n" + output);
+        Assert.True(output.Contains("typed:" + Typed + "\n") || output.Contains("typed:" + Typed + "\r\n"), "the probe did not report the typed text:\n" + output);
     }
 }

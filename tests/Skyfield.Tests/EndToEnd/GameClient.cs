@@ -57,14 +57,15 @@ internal sealed class GameClient : IDisposable
     public void frames(int n) => plat.host.stepFixed(n);
 
     /// <summary>Runs frames until the condition holds; the network gets real time, within bounds.</summary>
-    public bool until(Func<bool> condition, int maxFrames = 3000, int maxMs = 20000)
+    public bool until(Func<bool> condition, int maxFrames = 3000, int maxMs = 20000, int pauseMs = 0)
     {
         var watch = Stopwatch.StartNew();
         for (int i = 0; i < maxFrames && watch.ElapsedMilliseconds < maxMs; i++)
         {
             if (condition()) return true;
             frames(1);
-            if (i % 4 == 3) Thread.Sleep(1);
+            if (pauseMs > 0) Thread.Sleep(pauseMs);
+            else if (i % 4 == 3) Thread.Sleep(1);
         }
         return condition();
     }
@@ -100,8 +101,15 @@ internal sealed class GameClient : IDisposable
     public int sent(string command, string sub) => lines(" main send " + Regex.Escape(command) + @"\(-?\d+\).* sub=" + Regex.Escape(sub) + @"\(");
     public int received(string command) => lines(" main recv " + Regex.Escape(command) + @"\(-?\d+\)");
 
+    /// <summary>The trace lines of the main connection that name one of the commands.</summary>
+    public IEnumerable<string> traceLines(params string[] commands) =>
+        trace.snapshot().Where(l => l.Contains(" main ") && commands.Any(cmd => l.Contains(" " + cmd + "(")));
+
     private int lines(string pattern) => trace.snapshot().Count(l => Regex.IsMatch(l, pattern));
 
+    /// <summary>Wall time per frame while waiting for the sender thread: its trace line comes in real
+    /// time, so the 200 frames of the wait give it at least two seconds, however slow the machine.</summary>
+    public const int SettlePauseMs = 10;
     /// <summary>The trace lines of the requests sent with that command (their decoded fields included).</summary>
     public string[] sentLines(string command) =>
         trace.snapshot().Where(l => Regex.IsMatch(l, " main send " + Regex.Escape(command) + @"\(-?\d+\)")).ToArray();
@@ -109,7 +117,7 @@ internal sealed class GameClient : IDisposable
     /// <summary>Waits a little for the sender thread to trace a number of requests, then gives the count.</summary>
     public int sentSettled(int expected, string command)
     {
-        until(() => sent(command) >= expected, maxFrames: 200, maxMs: 3000);
+        until(() => sent(command) >= expected, maxFrames: 200, maxMs: 10_000, pauseMs: SettlePauseMs);
         return sent(command);
     }
 

@@ -89,6 +89,17 @@ public sealed class ArtReadabilityTests
     }
 
     [Fact]
+    public void The_glyphs_fixed_client_code_draws_by_id_are_the_glyphs_in_the_package_and_its_atlas()
+    {
+        foreach (var (id, shape) in Skyfield.Content.WorldValidator.RequiredSmallImages)
+        {
+            Assert.Equal(("glyph", shape), (pkg.World.Smalls[id].Kind, pkg.World.Smalls[id].Look.Shape));
+            Assert.True(pkg.World.AtlasPlaces.ContainsKey(id), $"small image {id} has no atlas place");
+            Assert.Equal((20, 20), (Pic($"res/x1/SmallImage/Small{id}.png").width, Pic($"res/x1/SmallImage/Small{id}.png").height));
+        }
+    }
+
+    [Fact]
     public void The_three_races_have_different_heads()
     {
         var heads = pkg.World.Parts.Where(p => p.Type == 0).Select(p => (p, art: pkg.World.Smalls[p.Pieces[0].SmallId])).Where(h => h.art.Race is >= 0 and <= 2)

@@ -229,7 +229,7 @@ public sealed class TalkAndChatTests
         c.frames(2);
         key(c, HostKey.Enter);
         Assert.Equal(1, c.sentSettled(1, "CHAT_PLAYER"));
-        Assert.Contains("charId=" + other.charId + " text=\"chào bạn\"", c.sentLines("CHAT_PLAYER").Single());
+        Assert.Contains("charId=" + other.charId + " text=\"chào bạn\"", c.traceLines("CHAT_PLAYER").Single(l => l.Contains(" main send ")));
         Assert.Equal(-1, info2.replyToId);
     }
 

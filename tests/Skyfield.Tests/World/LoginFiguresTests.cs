@@ -36,10 +36,15 @@ public sealed class LoginFiguresTests
         var me = Char.myCharz();
         c.waitFor(() => c.received("MAP_INFO") >= 1, "the map the server put the character in");
         var (p, bag, box, body, tileSets) = serverSide(server, me.charID);
+        c.until(() => false, maxFrames: 20, maxMs: 300);
 
         Assert.Equal((p.charId, p.name, p.rec.gender, p.rec.head), (me.charID, me.cName, me.cgender, me.head));
         Assert.Equal((p.rec.gold, p.rec.gems, p.rec.gemsLocked, p.rec.power), (me.xu, me.luong, me.luongKhoa, me.cPower));
-        Assert.Equal(((long)p.hp, (long)p.hpFull, (long)p.mp, (long)p.mpFull, (long)p.damFull), (me.cHP, me.cHPFull, me.cMP, me.cMPFull, me.cDamFull));
+        Assert.Equal(((long)p.hpFull, (long)p.mpFull, (long)p.damFull), (me.cHPFull, me.cMPFull, me.cDamFull));
+        // A monster of the zone may already have hit the player; the hit points then came in a later message.
+        bool hit = c.received("NPC_ATTACK_ME") + c.received("SUB_COMMAND", "ME_LOAD_HP") + c.received("SUB_COMMAND", "ME_LOAD_MP") > 0;
+        if (!hit) Assert.Equal(((long)p.hp, (long)p.mp), (me.cHP, me.cMP));
+        Assert.InRange(me.cHP, 1, me.cHPFull);
         Assert.Equal(p.rec.classId, me.nClass?.classId);
         Assert.Equal(p.rec.skills.Count, me.vSkill.size());
         Assert.NotNull(me.myskill);

@@ -283,3 +283,65 @@ public sealed class PlayerPhysicsTests : IDisposable
         Assert.False(Char.ischangingMap);
     }
 }
+
+/// <summary>The player's tap-move target: walking to it along the ground, flying up to it, and what happens
+/// on arrival.</summary>
+[Collection("Protocol statics")]
+public sealed class TapMoveTests : IDisposable
+{
+    private readonly WorldTestKit w = new();
+    private Char me => w.me;
+
+    public TapMoveTests()
+    {
+        WorldTestKit.map("..........", "..........", "..........", "..........", "##########", "##########", "..........");
+        w.stand(40, 4);
+    }
+
+    public void Dispose() => w.Dispose();
+
+    private sealed class Recorder : IActionListener
+    {
+        public readonly List<int> actions = new();
+        public void perform(int idAction, object? p) => actions.Add(idAction);
+    }
+
+    [Fact]
+    public void a_point_on_the_ground_is_walked_to_and_its_command_runs_on_arrival()
+    {
+        var done = new Recorder();
+        me.currentMovePoint = new MovePoint(180, 96, 2, 1);
+        me.endMovePointCommand = new Command("", done, 8002, null);
+        int frames = w.framesUntil(() => me.currentMovePoint == null, 100);
+        Assert.InRange(frames, 20, 60);
+        Assert.Equal(Char.A_STAND, me.statusMe);
+        Assert.InRange(me.cx, 164, 180);
+        Assert.Equal([8002], done.actions);
+        Assert.Equal((me.cx, me.cy), (me.cxSend, me.cySend));
+        Assert.Null(me.endMovePointCommand);
+    }
+
+    [Fact]
+    public void a_point_high_above_is_flown_up_to_and_the_player_falls_back_after()
+    {
+        me.currentMovePoint = new MovePoint(60, 20, 3, 1);
+        w.frames(1);
+        Assert.Equal((Char.A_FLY, -5), (me.statusMe, me.cvy));
+        int frames = w.framesUntil(() => me.currentMovePoint == null, 100);
+        Assert.InRange(frames, 5, 40);
+        Assert.InRange(me.cy, 16, 30);
+        Assert.Equal(Char.A_FALL, me.statusMe);
+        w.framesUntil(() => me.statusMe == Char.A_STAND, 200);
+        Assert.Equal(96, me.cy);
+    }
+
+    [Fact]
+    public void a_locked_player_drops_its_point()
+    {
+        me.currentMovePoint = new MovePoint(180, 96, 2, 1);
+        me.isLockMove = true;
+        w.frames(1);
+        Assert.Null(me.currentMovePoint);
+        Assert.Equal(40, me.cx);
+    }
+}

@@ -135,6 +135,10 @@ public sealed class TilePainterTests : IDisposable
         Assert.Equal((1, -12), (BackgroudEffect.waterSurfaces, TileMap.yWater));
         drawsOf(TileMap.imgWaterflow, g => TileMap.paintOutTilemap(g));
         Assert.Equal(1, BackgroudEffect.waterSurfaces);
+        TileMap.loadMap(1);
+        Assert.Equal((0, 0), (BackgroudEffect.waterSurfaces, TileMap.yWater));
+        drawsOf(TileMap.imgWaterflow, g => TileMap.paintOutTilemap(g));
+        Assert.Equal(1, BackgroudEffect.waterSurfaces);
         GameCanvas.lowGraphic = true;
         Assert.Empty(drawsOf(TileMap.imgWaterflow, g => TileMap.paintOutTilemap(g)));
     }
@@ -157,5 +161,23 @@ public sealed class TilePainterTests : IDisposable
         try { Assert.Empty(tiles(g => TileMap.paintTilemap(g))); }
         finally { Char.isLoadingMap = false; }
         Assert.NotEmpty(tiles(g => TileMap.paintTilemap(g)));
+    }
+
+    [Fact]
+    public void decorations_of_layer_1_are_drawn_behind_the_tiles_at_their_place_plus_offset()
+    {
+        map(30, "######" + new string('.', 24));
+        env.addPng("res/x2/mapBackGround/5.png", 20 * Z, 10 * Z);
+        var img = GameCanvas.loadImage("/mapBackGround/5.png")!;
+        BgItem.imgNew.put("5", img);
+        TileMap.vCurrItem.addElement(new BgItem { id = 1, idImage = 5, x = 48, y = 24, dx = 2, dy = -3, layer = 1 });
+        TileMap.vCurrItem.addElement(new BgItem { id = 2, idImage = 5, x = 96, y = 24, layer = 3, trans = 1 });
+        var all = env.paintOf(DrawKind.Texture, g => TileMap.paintTilemap(g));
+        var decoration = Assert.Single(all, d => d.textureId == ((HeadlessTexture)img.texture!).id);
+        Assert.Equal((50 * Z, 21 * Z), ((int)decoration.dx, (int)decoration.dy));
+        Assert.True(all.IndexOf(decoration) < all.FindIndex(d => d.textureId == stripId));
+        var front = Assert.Single(drawsOf(img, g => GameScr.paintBgItem(g, 3)));
+        Assert.True(front.sw < 0, "a decoration with trans set is mirrored");
+        BgItem.imgNew.clear();
     }
 }

@@ -36,6 +36,7 @@ internal sealed class WorldTestKit : IDisposable
         TileMap.mapID = TileMap.zoneID = 0;
         TileMap.isMapDouble = false;
         TileMap.vItemBg.removeAllElements();
+        BgItem.imgNew.clear();
         BackgroudEffect.clearWater();
         GameCanvas.gameTick = 0;
         GameCanvas.lowGraphic = false;
