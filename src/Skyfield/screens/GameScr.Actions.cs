@@ -53,6 +53,11 @@ public partial class GameScr
             pickItem();
             return;
         }
+        if (me.npcFocus != null && me.mobFocus == null && me.charFocus == null)
+        {
+            talkToNpc(me.npcFocus);
+            return;
+        }
         var skill = me.myskill;
         if (skill?.template == null || !hasTarget(me)) return;
         currentFireByShortcut = isFireByShortCut;

@@ -110,6 +110,9 @@ internal sealed class GameClient : IDisposable
     /// <summary>Wall time per frame while waiting for the sender thread: its trace line comes in real
     /// time, so the 200 frames of the wait give it at least two seconds, however slow the machine.</summary>
     public const int SettlePauseMs = 10;
+    /// <summary>The trace lines of the requests sent with that command (their decoded fields included).</summary>
+    public string[] sentLines(string command) =>
+        trace.snapshot().Where(l => Regex.IsMatch(l, " main send " + Regex.Escape(command) + @"\(-?\d+\)")).ToArray();
 
     /// <summary>Waits a little for the sender thread to trace a number of requests, then gives the count.</summary>
     public int sentSettled(int expected, string command)
