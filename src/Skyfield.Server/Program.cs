@@ -14,7 +14,7 @@ public static class Program
         catch (ArgumentException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("usage: Skyfield.Server [--port N] [--data DIR] [--seed N] [--trace FILE] [--tick MS] [--content DIR] [--aux PORT] [--verbose]");
+            Console.Error.WriteLine("usage: Skyfield.Server [--port N] [--data DIR] [--seed N] [--trace FILE] [--tick MS] [--content DIR] [--aux PORT] [--pack MS] [--verbose]");
             return 2;
         }
         GameServer server;
@@ -54,6 +54,7 @@ public static class Program
                 case "--tick": o.tickMs = Math.Clamp(number(), 5, 1000); break;
                 case "--content": o.contentRoot = next(); break;
                 case "--aux": o.auxEnabled = true; o.auxPort = number(); break;
+                case "--pack": o.resourcePack = true; o.resourcePackFileMs = Math.Clamp(number(), 0, 5000); break;
                 case "--verbose": log.verbose = true; break;
                 default: throw new ArgumentException($"unknown option {a}");
             }

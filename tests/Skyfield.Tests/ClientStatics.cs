@@ -212,5 +212,7 @@ internal sealed class ResetClientStaticsAttribute : Xunit.Sdk.BeforeAfterTestAtt
 {
     public ResetClientStaticsAttribute() => ClientStatics.prepare();
 
+    public override void Before(MethodInfo methodUnderTest) => ServerListScreen.linkDefault = FrontReset.builtIn;
+
     public override void After(MethodInfo methodUnderTest) => ClientStatics.reset();
 }

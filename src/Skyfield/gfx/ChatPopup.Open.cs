@@ -33,6 +33,7 @@ public partial class ChatPopup
         Char.chatPopup = p;
         p.ch = Math.Min(ROW_H * p.says.Length - p.sayRun + 25, GameCanvas.h - 80);
         p.mH = GameCanvas.menu.showMenu ? 0 : 10;
+        p.place();
         Effect2.vEffect2.addElement(p);
         isHavePetNpc = c != null && c.charID == PET_NPC_ID;
         if (isHavePetNpc) GameScr.info1.addInfo("", 1);

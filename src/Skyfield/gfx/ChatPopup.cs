@@ -67,7 +67,8 @@ public partial class ChatPopup : Effect2, IActionListener
         if (shouldRemove()) removeFromLists();
     }
 
-    /// <summary>Above a shown menu, else at the bottom; raised 5 pixels when there are buttons.</summary>
+    /// <summary>Above a shown menu, else at the bottom; raised 5 pixels when there are buttons. Done at
+    /// creation too, so a box is in place from its first paint.</summary>
     private void place()
     {
         strY = 0;

@@ -22,6 +22,15 @@ public class InfoMe
     /// this id (−1 none), whoever chatted since.</summary>
     public int replyToId = -1;
     public string replyToName = "";
+
+    /// <summary>Who a private line goes to: the speaker whose reply button was tapped (once), else the
+    /// last speaker.</summary>
+    public int takeReplyTarget()
+    {
+        int id = replyToId >= 0 ? replyToId : playerID;
+        replyToId = -1;
+        return id;
+    }
     public Command? cmdChat;
 
     /// <summary>Offered every notice first (the automation watches them); returns the text to show, or

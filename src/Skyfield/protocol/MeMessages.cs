@@ -179,8 +179,8 @@ internal static class MeMessages
         }
         if (kind != 1) return;
         int n = r.readByte();
-        var tabs = new List<SpecialSkillTab>();
-        for (int i = 0; i < n; i++) tabs.Add(SpecialSkillTab.read(r));
+        var tabs = new List<IntrinsicSkillTab>();
+        for (int i = 0; i < n; i++) tabs.Add(IntrinsicSkillTab.read(r));
         var me = Char.myCharz();
         me.speacialSkillTabs = tabs.Select(t => new[] { t.line1, t.line2 }).ToArray();
         me.imgSpeacialSkill = tabs.Select(t => t.entries.Select(e => e.image).ToArray()).ToArray();

@@ -18,10 +18,6 @@ public partial class GameScr
         public const int CHAT = FIRST_MENU, CONFIRM_PICK = FIRST_MENU + 1, CLOSE_DIALOG = FIRST_MENU + 2;
     }
 
-    /// <summary>Reach of a pick-up: nearer than this the item is picked at once, else the player walks to it.</summary>
-    public const int PICK_DX = 40, PICK_DY = 39;
-    /// <summary>The item that asks for a confirmation before it is picked up.</summary>
-    public const int CONFIRM_PICK_TEMPLATE = 673;
     public const int BEAN_GAP_MS = 10000;
     /// <summary>The item type of beans.</summary>
     public const int TYPE_BEAN = 6;
@@ -57,15 +53,27 @@ public partial class GameScr
             pickItem();
             return;
         }
+        if (me.npcFocus != null && me.mobFocus == null && me.charFocus == null)
+        {
+            talkToNpc(me.npcFocus);
+            return;
+        }
         var skill = me.myskill;
         if (skill?.template == null || !hasTarget(me)) return;
         currentFireByShortcut = isFireByShortCut;
         bool ground = TileMap.tileTypeAt(me.cx, me.cy, TileMap.T_TOP);
-        int paintId = skill.template.id;
+        int paintId = paintOf(skill.template);
         var paint = paintId >= 0 && paintId < sks.Length ? sks[paintId] : null;
         me.setSkillPaint(paint, ground ? 0 : 1);
         if (!ground) me.delayFall = 20;
     }
+
+    /// <summary>Skill paints per class: each class owns 14 ids, its kinds' paints first (kind t of class c
+    /// plays paint t + 7c), as the world definition lays them out.</summary>
+    public const int PAINTS_PER_CLASS_SHIFT = 7;
+
+    /// <summary>The skill paint the player's own use of a skill kind plays.</summary>
+    public static int paintOf(SkillTemplate t) => t.id + PAINTS_PER_CLASS_SHIFT * t.classId;
 
     private static bool hasTarget(Char me) => me.mobFocus != null || me.charFocus != null || me.npcFocus != null;
 
@@ -76,21 +84,16 @@ public partial class GameScr
     {
         var me = Char.myCharz();
         var item = me.itemFocus;
-        if (item == null) return;
-        int dx = item.x - me.cx, dy = item.y - me.cy;
-        me.cdir = dx < 0 ? -1 : 1;
-        if (Math.Abs(dx) <= PICK_DX && Math.Abs(dy) <= PICK_DY)
-        {
-            GameCanvas.clearKeyHold();
-            GameCanvas.clearKeyPressed();
-            if (item.template.id == CONFIRM_PICK_TEMPLATE) askToPick(item);
-            else Service.gI().pickItem(item.itemMapID);
-            return;
-        }
-        me.currentMovePoint = new MovePoint(item.x, item.y, 2, me.cdir);
-        me.endMovePointCommand = new Command("", this, ActionIds.FIRE_AT_FOCUS, null);
+        var result = CombatActions.pickItem(Service.gI(), me);
+        if (result == CombatActions.PickResult.Nothing || item == null) return;
         GameCanvas.clearKeyHold();
         GameCanvas.clearKeyPressed();
+        if (result == CombatActions.PickResult.AskFirst) askToPick(item);
+        else if (result == CombatActions.PickResult.WalkFirst)
+        {
+            me.currentMovePoint = new MovePoint(item.x, item.y, 2, me.cdir);
+            me.endMovePointCommand = new Command("", this, ActionIds.FIRE_AT_FOCUS, null);
+        }
     }
 
     /// <summary>The confirmation before an item of the confirmed kind is picked up.</summary>
@@ -133,10 +136,13 @@ public partial class GameScr
 
     // ---- skills -----------------------------------------------------------------------------------
 
-    /// <summary>Chooses a skill: a different one is announced to the server; the same one again fires.</summary>
+    /// <summary>Chooses a skill: a skill other than the last one is announced to the server; the same one
+    /// again (or the first choice) fires at the focus, unless it is a buff on a player with no player focused.
+    /// Nothing happens while a skill charges or during the first two story tasks.</summary>
     public void doSelectSkill(Skill skill, bool isShortcut)
     {
         var me = Char.myCharz();
+        if (me.isCharge || me.isStandAndCharge || me.isFlyAndCharge) return;
         if (me.taskMaint != null && me.taskMaint.taskId < 2) return;
         me.myskill = skill;
         if (lastSkill != skill && lastSkill != null)
@@ -148,8 +154,13 @@ public partial class GameScr
         if (lastSkill == null) selectSkill(skill);
         lastSkill = skill;
         selectedIndexSkill = -1;
+        bool buffOnPlayer = skill.template?.type == SKILL_TYPE_BUFF;
+        if (buffOnPlayer && me.charFocus == null) return;
         if (hasTarget(me)) doFire(isShortcut, true);
     }
+
+    /// <summary>The skill kind of buffs cast on a player.</summary>
+    public const int SKILL_TYPE_BUFF = 2;
 
     private void selectSkill(Skill skill)
     {
@@ -220,18 +231,7 @@ public partial class GameScr
     // ---- targets and markers ------------------------------------------------------------------------
 
     /// <summary>Whether the player may attack the monster now.</summary>
-    public static bool isMeCanAttackMob(Mob? m)
-    {
-        if (m == null) return false;
-        var me = Char.myCharz();
-        if (me.cTypePk == Char.PK_TUDO) return true;
-        if ((me.cTypePk == Char.PK_THIDAU || me.cTypePk == Char.PK_LUYENTAP) && !m.isMobMe) return false;
-        if (m == me.mobMe) return false;
-        var owner = findCharInMap(m.mobId);
-        if (owner == null) return true;
-        if (owner.cTypePk == Char.PK_TUDO) return true;
-        return me.isMeCanAttackOtherPlayer(owner);
-    }
+    public static bool isMeCanAttackMob(Mob? m) => CombatActions.isMeCanAttackMob(m);
 
     /// <summary>Shows the attack or go-to marker on the object (repeats by distance), at most every 10 frames.</summary>
     public void checkEffToObj(IMapObject? obj, bool isnew)
@@ -272,14 +272,7 @@ public partial class GameScr
     /// <summary>The nearest item on the ground within a screen's width becomes the focus.</summary>
     public static void searchItem(Char me)
     {
-        ItemMap? best = null;
-        int bestD = int.MaxValue;
-        for (int i = 0; i < vItemMap.size(); i++)
-        {
-            if (vItemMap.elementAt(i) is not ItemMap it) continue;
-            int d = Math.Max(Math.Abs(it.x - me.cx), Math.Abs(it.y - me.cy));
-            if (d < bestD && d <= gW) { best = it; bestD = d; }
-        }
+        var best = CombatActions.nearestItem(me, gW);
         if (best != null) me.FocusManualTo(best);
     }
 

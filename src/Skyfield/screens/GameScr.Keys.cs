@@ -169,6 +169,12 @@ public partial class GameScr
     /// <summary>Tab (or the right soft key while no panel is open) moves the focus; "q" picks up the nearest item.</summary>
     private void updateFocusKeys()
     {
+        if (ChatTextField.gI().isShow)
+        {
+            GameCanvas.keyPressed[Key.Q] = false;
+            GameCanvas.keyPressed[Key.TAB] = false;
+            return;
+        }
         var me = Char.myCharz();
         bool panelOpen = GameCanvas.panel != null && GameCanvas.panel.isShow;
         if (GameCanvas.keyPressed[Key.TAB] || (GameCanvas.keyPressed[Key.RIGHT_SOFT] && !panelOpen && right == null))

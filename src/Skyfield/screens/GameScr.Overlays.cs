@@ -71,4 +71,25 @@ public partial class GameScr
         var me = Char.myCharz();
         if (me.chatInfo != null) act(me);
     }
+
+    /// <summary>How near the player must stand to talk to a non-player character.</summary>
+    public const int TALK_DX = 60, TALK_DY = 60;
+
+    /// <summary>Fire at a focused non-player character: within reach its menu is asked for (the server
+    /// answers with its menu or words); farther away the player walks there and fires again on arrival.</summary>
+    public void talkToNpc(Npc npc)
+    {
+        var me = Char.myCharz();
+        int dx = npc.cx - me.cx, dy = npc.cy - me.cy;
+        me.cdir = dx < 0 ? -1 : 1;
+        GameCanvas.clearKeyHold();
+        GameCanvas.clearKeyPressed();
+        if (Math.Abs(dx) <= TALK_DX && Math.Abs(dy) <= TALK_DY)
+        {
+            Service.gI().openMenu(npc.templateId);
+            return;
+        }
+        me.currentMovePoint = new MovePoint(npc.cx, npc.cy, 2, me.cdir);
+        me.endMovePointCommand = new Command("", this, ActionIds.FIRE_AT_FOCUS, null);
+    }
 }

@@ -180,7 +180,7 @@ public partial class GameScr : mScreen, IActionListener, IChatable
         if (to == null) return;
         if (to == mResources.chat_player)
         {
-            int id = info2.playerID;
+            int id = info2.takeReplyTarget();
             if (id != Char.myCharz().charID) Service.gI().chatPlayer(text, id);
             return;
         }
@@ -195,7 +195,7 @@ public partial class GameScr : mScreen, IActionListener, IChatable
         Service.gI().chat(text);
     }
 
-    public void onCancelChat() { }
+    public void onCancelChat() => info2.replyToId = -1;
 
     /// <summary>Opens the chat entry for map chat (no particular addressee).</summary>
     public void openChat() => ChatTextField.gI().startChat(this, "");

@@ -70,6 +70,7 @@ public partial class Char
         var f = frames[i0];
         cf = attackFrame = f.bodyFrame;
         if ((f.flags & SkillPaint.FLAG_HIT) != 0) setAttack();
+        if ((f.flags & SkillPaint.FLAG_DART) != 0) PlayerDart.launch(this, sp);
         i0++;
     }
 

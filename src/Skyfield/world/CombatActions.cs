@@ -14,9 +14,9 @@ public static class CombatActions
 
     public enum PickResult { Nothing, Sent, AskFirst, WalkFirst }
 
-    /// <summary>Whether another player's character may be attacked by the player; the character layer
-    /// supplies the rule (modes, duels, flags), until then nobody may.</summary>
-    public static Func<Char, bool> isMeCanAttackOtherPlayer = _ => false;
+    /// <summary>Whether another player's character may be attacked by the player: the character layer's
+    /// rule (modes, duels, flags).</summary>
+    public static Func<Char, bool> isMeCanAttackOtherPlayer = c => Char.myCharz().isMeCanAttackOtherPlayer(c);
 
     /// <summary>No monster: false. Free-for-all mode: true. Match or practice mode: only summoned monsters.
     /// The player's own summoned monster: false. A monster with no owner in the map: true; another player's

@@ -1,8 +1,9 @@
 /// <summary>
 /// A character's projectile: it homes on the owner's focused monster, else the focused character, aiming 10
 /// pixels short of the target on the owner's side, and leaves a trail. When it ends (at the target, or when
-/// the owner has nothing focused any more) the owner's attack is carried out through <see cref="onEnd"/>,
-/// and an end inside the camera's view plays the explosion sound. Darts live in <see cref="Effect2.vEffect3"/>.
+/// the owner has nothing focused any more) <see cref="onEnd"/> runs and an end inside the camera's view
+/// plays the explosion sound. A skill paint's dart is drawn only: the paint's hit frame has already struck
+/// the targets. Darts live in <see cref="Effect2.vEffect3"/>.
 /// </summary>
 public class PlayerDart : Effect2
 {
@@ -10,7 +11,7 @@ public class PlayerDart : Effect2
     public const int TRAIL = 6;
     public const int MAX_LIFE = 150;
 
-    /// <summary>What happens when a dart ends: the owner's attack (set by the character layer).</summary>
+    /// <summary>What happens when a dart ends (nothing unless set).</summary>
     public static Action<PlayerDart>? onEnd;
 
     public Char charBelong;
@@ -28,6 +29,19 @@ public class PlayerDart : Effect2
         this.x = x;
         this.y = y;
         va = info.va;
+    }
+
+    /// <summary>Where a dart leaves the thrower: in front of its chest.</summary>
+    public const int LAUNCH_DX = 12, LAUNCH_DY = -20;
+
+    /// <summary>The dart of a skill paint, thrown from the character towards its focus; nothing when the paint
+    /// has no dart or the dart table lacks it.</summary>
+    public static PlayerDart? launch(Char owner, SkillPaint paint)
+    {
+        var info = DartInfo.get(paint.dart);
+        if (info == null) return null;
+        if (owner.mobFocus == null && owner.charFocus == null) return null;
+        return add(owner, info, paint, owner.cx + LAUNCH_DX * owner.cdir, owner.cy + LAUNCH_DY);
     }
 
     public static PlayerDart add(Char owner, DartInfo info, SkillPaint? paint, int x, int y)

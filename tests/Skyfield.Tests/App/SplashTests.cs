@@ -1,3 +1,5 @@
+using Skyfield.Tests.Front;
+
 namespace Skyfield.Tests.App;
 
 [Collection("App")]
@@ -50,7 +52,7 @@ public class SplashTests
         app.step();
         Assert.Same(GameCanvas.serverScr, GameCanvas.currentScreen);
         Assert.Equal(3, ServerListScreen.address.Length);
-        Assert.All(ServerListScreen.port, p => Assert.Equal(14445, p));
+        Assert.All(ServerListScreen.port, p => Assert.Equal(FrontReset.builtInPort, (ushort)p));
     }
 
     [Fact]

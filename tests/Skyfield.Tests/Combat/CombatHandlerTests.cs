@@ -156,11 +156,11 @@ public class CombatHandlerTests : IDisposable
     public void a_monster_that_turns_into_an_item_leaves_the_item_where_it_stood()
     {
         var mob = CombatKit.mob(1, x: 300);
-        ItemTemplates.add(new ItemTemplate(8, 12, "ngọc rồng"));
+        ItemTemplates.add(new ItemTemplate(8, 12, "ngọc quý"));
         k.run(Cmd.NPC_CHANGE, w => { w.writeByte(0); w.writeShort(41); w.writeShort(8); w.writeShort(300); w.writeShort(240); w.writeInt(-1); });
         Assert.Equal(Mob.MA_INHELL, mob.status);
         var it = GameScr.findItemMapInMap(41)!;
-        Assert.Equal((300, 240, "ngọc rồng"), (it.x, it.y, it.template.name));
+        Assert.Equal((300, 240, "ngọc quý"), (it.x, it.y, it.template.name));
     }
 
     [Theory]
@@ -271,23 +271,30 @@ public class CombatHandlerTests : IDisposable
         WorldKit.me.cTypePk = myMode;
         WorldKit.addChar(300).cTypePk = ownerMode;
         var m = summoned ? CombatKit.summoned(owner) : CombatKit.mob(1);
-        Assert.Equal(can, CombatActions.isMeCanAttackMob(m));
+        if (owner == WorldKit.ME) WorldKit.me.mobMe = m;
+        Assert.Equal(can, GameScr.isMeCanAttackMob(m));
     }
 
     [Theory]
-    [InlineData(40, 39, CombatActions.PickResult.Sent)]
-    [InlineData(41, 0, CombatActions.PickResult.WalkFirst)]
-    [InlineData(-40, -40, CombatActions.PickResult.WalkFirst)]
-    public void an_item_is_picked_at_once_when_near_and_walked_to_otherwise(int dx, int dy, CombatActions.PickResult result)
+    [InlineData(40, 39, true)]
+    [InlineData(41, 0, false)]
+    [InlineData(-40, -40, false)]
+    public void an_item_is_picked_at_once_when_near_and_walked_to_otherwise(int dx, int dy, bool atOnce)
     {
         var me = WorldKit.me;
         me.cx = 500;
         me.cy = 240;
-        me.itemFocus = WorldKit.addItem(77, 6, 0, x: 500 + dx, y: 240 + dy);
-        Assert.Equal(result, CombatActions.pickItem(k.service, me));
+        var it = WorldKit.addItem(77, 6, 0, x: 500 + dx, y: 240 + dy);
+        me.itemFocus = it;
+        GameScr.gI().pickItem();
         Assert.Equal(dx > 0 ? 1 : -1, me.cdir);
-        if (result == CombatActions.PickResult.Sent) Assert.Equal("-20: 00 4D", k.main.lastHex);
-        else Assert.Empty(k.main.sent);
+        if (atOnce)
+        {
+            Assert.Equal("-20: 00 4D", k.main.lastHex);
+            return;
+        }
+        Assert.Empty(k.main.sent);
+        Assert.Equal((it.x, it.y), (me.currentMovePoint!.xEnd, me.currentMovePoint.yEnd));
     }
 
     [Fact]
@@ -295,14 +302,12 @@ public class CombatHandlerTests : IDisposable
     {
         var me = WorldKit.me;
         me.itemFocus = WorldKit.addItem(78, CombatActions.ASK_TO_PICK_TEMPLATE, 0, x: me.cx, y: me.cy);
-        Assert.Equal(CombatActions.PickResult.AskFirst, CombatActions.pickItem(k.service, me));
+        GameScr.gI().pickItem();
         Assert.Empty(k.main.sent);
-        me.itemFocus = null;
-        Assert.Equal(CombatActions.PickResult.Nothing, CombatActions.pickItem(k.service, me));
     }
 
     [Fact]
-    public void the_nearest_item_within_48_pixels_is_found()
+    public void the_nearest_item_within_range_is_found_and_items_flying_away_are_not()
     {
         var me = WorldKit.me;
         me.cx = 500;
@@ -311,5 +316,6 @@ public class CombatHandlerTests : IDisposable
         var near = WorldKit.addItem(2, 6, 0, x: 530, y: 250);
         WorldKit.addItem(3, 6, 0, x: 510, y: 240).status = ItemMap.STATUS_PICKED;
         Assert.Same(near, CombatActions.nearestItem(me));
+        Assert.Null(CombatActions.nearestItem(me, range: 20));
     }
 }

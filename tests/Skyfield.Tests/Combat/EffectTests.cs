@@ -240,4 +240,21 @@ public class EffectTests : IDisposable
         Assert.InRange(frames, 2, 20);
         Assert.Equal(70, c.cHP);
     }
+
+    [Fact]
+    public void a_skill_paint_with_a_dart_throws_it_at_the_hit_frame_and_it_flies_to_the_focus()
+    {
+        DartInfo.darts = [DartInfo.from(0, new DartData { va = 8, nUpdate = 2 })];
+        var me = WorldKit.me;
+        me.cx = 100;
+        me.cy = 240;
+        me.mobFocus = CombatKit.mob(1, x: 220, y: 240);
+        me.setSkillPaint(new SkillPaint(0) { dart = 0, skillStand = [new SkillPaintFrameData(8, 0, 0, 0, 0, 0, SkillPaint.FLAG_HIT | SkillPaint.FLAG_DART)] }, 0);
+        me.updateSkillPaint();
+        var dart = Assert.Single(Effect2.vEffect3.OfType<PlayerDart>());
+        Assert.Equal((112, 220), (dart.x, dart.y));
+        int frames = lifetime(() => Effect2.vEffect3.contains(dart), Effect2.updateAll);
+        Assert.InRange(frames, 5, 10);
+        Assert.InRange(dart.x, 205, 215);
+    }
 }

@@ -101,11 +101,18 @@ internal sealed class GameClient : IDisposable
     public int sent(string command, string sub) => lines(" main send " + Regex.Escape(command) + @"\(-?\d+\).* sub=" + Regex.Escape(sub) + @"\(");
     public int received(string command) => lines(" main recv " + Regex.Escape(command) + @"\(-?\d+\)");
 
+    /// <summary>The trace lines of the main connection that name one of the commands.</summary>
+    public IEnumerable<string> traceLines(params string[] commands) =>
+        trace.snapshot().Where(l => l.Contains(" main ") && commands.Any(cmd => l.Contains(" " + cmd + "(")));
+
     private int lines(string pattern) => trace.snapshot().Count(l => Regex.IsMatch(l, pattern));
 
     /// <summary>Wall time per frame while waiting for the sender thread: its trace line comes in real
     /// time, so the 200 frames of the wait give it at least two seconds, however slow the machine.</summary>
     public const int SettlePauseMs = 10;
+    /// <summary>The trace lines of the requests sent with that command (their decoded fields included).</summary>
+    public string[] sentLines(string command) =>
+        trace.snapshot().Where(l => Regex.IsMatch(l, " main send " + Regex.Escape(command) + @"\(-?\d+\)")).ToArray();
 
     /// <summary>Waits a little for the sender thread to trace a number of requests, then gives the count.</summary>
     public int sentSettled(int expected, string command)

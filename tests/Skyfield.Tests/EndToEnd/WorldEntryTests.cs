@@ -69,6 +69,31 @@ public sealed class WorldEntryTests
     }
 
     [Fact]
+    public async Task fire_at_a_focused_monster_sends_the_attack_and_the_server_answers_with_its_hit_points()
+    {
+        await using var world = new LocalWorld();
+        using var c = new GameClient(world).enter("fay01", "Fayette");
+        c.waitFor(() => me.statusMe == Char.A_STAND, "the player standing");
+        int from = TileMap.mapID;
+        c.down(HostKey.Right);
+        c.waitFor(() => TileMap.mapID != from && ScriptConditions.inGame(), "a map with monsters", 2000);
+        c.up(HostKey.Right);
+        c.waitFor(() => me.statusMe == Char.A_STAND, "the player standing");
+        var mob = GameScr.vMob.OfType<Mob>().First(m => m.status > Mob.MA_DEADFLY);
+        Assert.NotNull(me.myskill);
+        me.cx = mob.x - 20;
+        me.cdir = 1;
+        Service.gI().charMove();
+        c.frames(5);
+        me.FocusManualTo(mob);
+        long hp = mob.hp;
+        c.tap(HostKey.Enter);
+        c.waitFor(() => c.sent("PLAYER_ATTACK_NPC") >= 1, "the attack on the wire", 200);
+        c.waitFor(() => mob.hp < hp || mob.status <= Mob.MA_DEADFLY, "the monster hit by the server's answer", 500);
+        Assert.Contains(c.traceLines("MOB_HP", "NPC_DIE"), l => l.Contains("mob=" + mob.mobId));
+    }
+
+    [Fact]
     public async Task changing_zone_rebuilds_the_map_in_the_new_zone()
     {
         await using var world = new LocalWorld();

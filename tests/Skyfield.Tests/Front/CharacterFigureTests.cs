@@ -55,6 +55,12 @@ public sealed class CharacterFigureTests
                 c.frames(2);
                 var (x, y) = ((ChooseCharScr)c.screen!).cardPos(0);
                 Assert.Equal(3, pieces(c, x, y, ChooseCharScr.CARD_W, ChooseCharScr.CARD_H).Count);
+
+                c.click(x + ChooseCharScr.CARD_W / 2, y + 10);
+                Assert.Equal(0, c.sent("FINISH_UPDATE"));
+                c.click(x + ChooseCharScr.CARD_W / 2, y + 10);
+                c.waitFor(() => c.received("SUB_COMMAND", "ME_LOAD_ALL") == 1, "the character a double click chose");
+                Assert.Contains("playerId=" + pd.playerID, Assert.Single(c.wire("send", "FINISH_UPDATE")));
             }
         }
         finally

@@ -140,6 +140,56 @@ public class FrontDoorTests
     }
 
     [Fact]
+    public async Task The_mouse_alone_reaches_the_login_answer_and_closes_the_servers_dialog()
+    {
+        await using var server = new FrontServer();
+        using var c = new FrontClient(server.list);
+        c.waitFor(() => c.screen is ServerScr, "the region screen");
+        c.click(((ServerScr)c.screen!).selected()!);
+        c.waitFor(() => c.screen is ServerListScreen && ServerListScreen.testConnect == 2, "the server screen, connected");
+        c.click(((ServerListScreen)c.screen!).cmdLogin);
+        c.waitFor(() => c.screen is LoginScr, "the login screen");
+        var login = (LoginScr)c.screen!;
+        c.click(login.tfPass.x + 4, login.tfPass.y + 4);
+        Assert.Same(login.tfPass, login.focused);
+        c.type("wrong1");
+        c.click(login.tfUser.x + 4, login.tfUser.y + 4);
+        Assert.Same(login.tfUser, login.focused);
+        c.type("nobody99");
+        Assert.Equal(("nobody99", "wrong1"), (login.tfUser.getText(), login.tfPass.getText()));
+        c.click(login.cmdLogin);
+        c.waitFor(() => c.dialogText.Length > 0 && !(GameCanvas.currentDialog as MsgDlg)!.isWait, "the refusal");
+        Assert.Contains("user=\"nobody99\"", Assert.Single(c.wire("send", "NOT_LOGIN", "LOGIN")));
+        var dlg = (MsgDlg)GameCanvas.currentDialog!;
+        c.click(dlg.center!);
+        Assert.Null(GameCanvas.currentDialog);
+        Assert.Same(login, c.screen);
+    }
+
+    [Fact]
+    public async Task Back_from_the_creation_screen_closes_the_connection_and_a_new_login_connects_again()
+    {
+        await using var server = new FrontServer();
+        using var c = new FrontClient(server.list);
+        new ScriptedLogin(User, Pass, register: true, null, create: false).install();
+        c.waitFor(() => c.screen is CreateCharScr && GameCanvas.currentDialog == null, "the creation screen");
+        c.click(((CreateCharScr)c.screen!).cmdBack);
+        Assert.IsType<ServerListScreen>(c.screen);
+        c.waitFor(() => !Session_ME.gI().isConnected(), "the connection closed");
+        c.frames(20);
+        Assert.Null(GameCanvas.currentDialog);
+        Assert.IsType<ServerListScreen>(c.screen);
+
+        c.click(((ServerListScreen)c.screen!).cmdLogin);
+        c.waitFor(() => c.screen is LoginScr, "the login screen");
+        Assert.Same(((LoginScr)c.screen!).cmdLogin, ((LoginScr)c.screen!).focused);
+        c.key(HostKey.Enter);
+        c.waitFor(() => c.screen is CreateCharScr && GameCanvas.currentDialog == null, "the creation screen again");
+        Assert.Equal(2, c.sent("GET_SESSION_ID"));
+        Assert.Equal(2, c.sent("NOT_LOGIN", "LOGIN"));
+    }
+
+    [Fact]
     public async Task The_server_stopping_during_the_download_asks_for_a_restart()
     {
         await using var server = new FrontServer();

@@ -5,6 +5,22 @@ namespace Skyfield.Tests.Front;
 /// <summary>Puts the class-wide state of the front door back to a fresh start (as a new process would see it).</summary>
 internal static class FrontReset
 {
+    /// <summary>The built-in server list the tests use: the client's own, on a loopback port nothing listens on
+    /// (taken free, then closed), so a test that connects to a built-in server is refused at once and never
+    /// reaches a game server someone runs on this machine at the usual port.</summary>
+    public static readonly int builtInPort = closedPort();
+    public static readonly string builtIn =
+        ServerListScreen.BUILT_IN.Replace(":14445:", ":" + builtInPort + ":", StringComparison.Ordinal);
+
+    private static int closedPort()
+    {
+        var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        l.Start();
+        int port = ((System.Net.IPEndPoint)l.LocalEndpoint).Port;
+        l.Stop();
+        return port;
+    }
+
     public static void all()
     {
         ScriptedLogin.current?.stop();
@@ -16,7 +32,7 @@ internal static class FrontReset
         Session_ME2.gI().timeWaitConnect = 0;
         Controller.isLoadingData = false;
         Controller.isStopReadMessage = false;
-        ServerListScreen.linkDefault = ServerListScreen.BUILT_IN;
+        ServerListScreen.linkDefault = builtIn;
         ServerListScreen.lengthServer = new int[3];
         ServerListScreen.hasConnected = new bool[2];
         ServerListScreen.ipSelect = 0;

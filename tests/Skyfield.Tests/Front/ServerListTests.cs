@@ -19,7 +19,7 @@ public sealed class ServerListTests : IDisposable
     {
         Session_ME.gI().close();
         Session_ME.gI().timeWaitConnect = 0;
-        ServerListScreen.linkDefault = ServerListScreen.BUILT_IN;
+        ServerListScreen.linkDefault = FrontReset.builtIn;
         FrontReset.all();
     }
 
@@ -37,6 +37,18 @@ public sealed class ServerListTests : IDisposable
         Assert.Equal(1, Rms.loadRMSInt("svselect"));
         Assert.Equal(2, GameMidlet.PORT);
         Assert.Equal("B", LoginScr.serverName);
+    }
+
+    [Fact]
+    public void The_built_in_list_names_three_servers_at_one_address_on_port_14445()
+    {
+        Assert.True(ServerListScreen.parseServerList(ServerListScreen.BUILT_IN));
+        Assert.Equal(new[] { "Server 1", "Server 2", "Server 3" }, ServerListScreen.nameServer);
+        Assert.Single(ServerListScreen.address.Distinct());
+        Assert.All(Enumerable.Range(0, 3), i => Assert.Equal(14445, ServerListScreen.portOf(i)));
+        Assert.All(ServerListScreen.language, l => Assert.Equal(0, l));
+        Assert.Equal(0, ServerListScreen.serverPriority);
+        Assert.Equal(0, mResources.language);
     }
 
     [Fact]

@@ -265,6 +265,21 @@ public sealed class HandlerTests : IDisposable
     }
 
     [Fact]
+    public void fire_at_a_far_character_walks_there_and_fires_again_on_arrival()
+    {
+        var me = Char.myCharz();
+        me.cx = 100;
+        me.cy = 150;
+        var npc = placeNpc(3, 0);
+        me.npcFocus = npc;
+        GameScr.gI().doFire(false, true);
+        Assert.NotNull(me.currentMovePoint);
+        Assert.Equal((npc.cx, npc.cy), (me.currentMovePoint!.xEnd, me.currentMovePoint.yEnd));
+        Assert.Equal(GameScr.ActionIds.FIRE_AT_FOCUS, me.endMovePointCommand!.idAction);
+        Assert.Equal(1, me.cdir);
+    }
+
+    [Fact]
     public void a_non_player_character_says_a_line_in_its_bubble()
     {
         var n = placeNpc(6, 0);

@@ -155,7 +155,11 @@ public sealed class GameScreenTests : IDisposable
         k.plat.clock.advance(5000);
         chat.perform(ChatTextField.ACT_SEND, null);
         Assert.Equal(Cmd.CHAT_MAP, k.main.sent[^1].cmd);
+        WorldKit.addItem(7, 3, 0, me.cx + 10, me.cy);
+        GameCanvas.keyPressed[Key.Q] = true;
         scr.keyPress('q');
+        frame(1);
+        Assert.Equal(0, k.count(Cmd.ITEMMAP_MYPICK));
         Assert.Equal(Cmd.CHAT_MAP, k.main.sent[^1].cmd);
     }
 
@@ -210,6 +214,34 @@ public sealed class GameScreenTests : IDisposable
         Assert.Equal(3, chosen!.template!.id);
         me.cMP = 39;
         Assert.Equal(5, GameScr.autoPlaySkill(me)!.template!.id);
+    }
+
+    [Fact]
+    public void choosing_a_skill_announces_a_new_one_and_fires_the_same_one_again()
+    {
+        map(x: 300, y: 360);
+        frame(20);
+        var mob = WorldKit.addMob(x: 320, y: 360);
+        me.FocusManualTo(mob);
+        GameScr.sks = Enumerable.Range(0, 20).Select(i => (SkillPaint?)new SkillPaint(i)).ToArray();
+        var scr = GameScr.gI();
+        var a = skill(1, 500, 0);
+        var b = skill(2, 500, 0);
+        scr.doSelectSkill(a, true);
+        Assert.Equal(1, k.count(Cmd.SKILL_SELECT));
+        Assert.NotNull(me.skillPaint);
+        me.skillPaint = null;
+        scr.doSelectSkill(b, true);
+        Assert.Equal(2, k.count(Cmd.SKILL_SELECT));
+        Assert.Null(me.skillPaint);
+        Assert.Same(b, me.myskill);
+        k.plat.clock.advance(1000);
+        scr.doSelectSkill(b, true);
+        Assert.Equal(2, k.count(Cmd.SKILL_SELECT));
+        Assert.NotNull(me.skillPaint);
+        me.taskMaint = new GameTask(1, 0, "", "", [], [], 0, []);
+        scr.doSelectSkill(a, true);
+        Assert.Same(b, me.myskill);
     }
 
     [Fact]

@@ -284,8 +284,8 @@ public sealed class MapInfoTests : IDisposable
     [Fact]
     public void the_transport_list_is_kept()
     {
-        k.run(Cmd.MAP_TRASPORT, w => { w.writeByte(2); w.writeUTF("Làng"); w.writeUTF("Trái Đất"); w.writeUTF("Núi"); w.writeUTF("Namek"); });
+        k.run(Cmd.MAP_TRASPORT, w => { w.writeByte(2); w.writeUTF("Làng"); w.writeUTF("Trái Đất"); w.writeUTF("Núi"); w.writeUTF("Velmar"); });
         Assert.Equal(["Làng", "Núi"], GameScr.transportMapNames);
-        Assert.Equal(["Trái Đất", "Namek"], GameScr.transportPlanetNames);
+        Assert.Equal(["Trái Đất", "Velmar"], GameScr.transportPlanetNames);
     }
 }

@@ -169,6 +169,40 @@ public sealed class ResourcePackServerTests : IDisposable
     }
 
     [Fact]
+    public async Task The_auxiliary_connection_serves_the_pack_at_its_own_zoom()
+    {
+        await using var f = new ServerFixture(configure: o =>
+        {
+            o.resourcePack = true;
+            o.packageDir = package;
+            o.auxEnabled = true;
+            o.auxPort = 0;
+        });
+        using var aux = ScriptedClient.connect(f.server.auxPort, aux: true);
+        var info = ScriptedClient.notLogin(Cmd.CLIENT_INFO);
+        info.writer().writeByte(4);
+        info.writer().writeByte(3);
+        aux.send(info);
+        aux.send(action(1));
+        var (a1, r1) = pack(aux);
+        Assert.Equal((1, 1), (a1, (int)r1.readShort()));
+        aux.send(action(2));
+        var (a2, r2) = pack(aux);
+        Assert.Equal((2, "/img/Big4.png"), (a2, r2.readUTF()));
+        Assert.Empty(f.problems);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--pack", "150" }, true, 150)]
+    [InlineData(new[] { "--pack", "0" }, true, 0)]
+    [InlineData(new[] { "--port", "1" }, false, 0)]
+    public void The_command_line_offers_the_pack_with_its_pause(string[] args, bool on, int ms)
+    {
+        var o = Program.parse(args, quiet);
+        Assert.Equal((on, ms), (o.resourcePack, o.resourcePackFileMs));
+    }
+
+    [Fact]
     public async Task Without_the_option_nothing_is_offered_and_requests_are_ignored()
     {
         await using var f = fixture(on: false);

@@ -1,13 +1,13 @@
 /// <summary>One tab of the intrinsic-skill choice list (<c>SPEACIAL_SKILL</c> kind 1), as read.</summary>
-public sealed class SpecialSkillTab
+public sealed class IntrinsicSkillTab
 {
     /// <summary>The caption split at "\n" into two lines; a one-line caption has an empty second line.</summary>
     public string line1 = "", line2 = "";
     public (short image, string text)[] entries = [];
 
-    public static SpecialSkillTab read(myReader r)
+    public static IntrinsicSkillTab read(myReader r)
     {
-        var tab = new SpecialSkillTab();
+        var tab = new IntrinsicSkillTab();
         string[] parts = r.readUTF().Split('\n');
         tab.line1 = parts[0];
         tab.line2 = parts.Length > 1 ? parts[1] : "";
