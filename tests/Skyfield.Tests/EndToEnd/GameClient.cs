@@ -19,7 +19,7 @@ internal sealed class GameClient : IDisposable
     public readonly HeadlessPlatform plat;
     public readonly Main main;
     private readonly string dataDir = Path.Combine(Path.GetTempPath(), "skyfield-e2e-" + Guid.NewGuid().ToString("N"));
-    private readonly TraceLines trace = new();
+    private readonly TraceLineWriter trace = new();
 
     /// <summary>The input script replayed over the injected input, when one was given.</summary>
     public readonly ReplayInput? replay;
@@ -140,33 +140,5 @@ internal sealed class GameClient : IDisposable
         public string? loadText(string path) => hidden(path) ? null : inner.loadText(path);
         public bool exists(string path) => !hidden(path) && inner.exists(path);
         public string? fullPath(string path) => hidden(path) ? null : inner.fullPath(path);
-    }
-
-    private sealed class TraceLines : TextWriter
-    {
-        private readonly List<string> done = new();
-        private readonly System.Text.StringBuilder current = new();
-        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
-
-        public override void Write(char value)
-        {
-            lock (done)
-            {
-                if (value == '\n') { done.Add(current.ToString()); current.Clear(); }
-                else if (value != '\r') current.Append(value);
-            }
-        }
-
-        public override void WriteLine(string? value)
-        {
-            lock (done)
-            {
-                current.Append(value);
-                done.Add(current.ToString());
-                current.Clear();
-            }
-        }
-
-        public string[] snapshot() { lock (done) return done.ToArray(); }
     }
 }

@@ -16,7 +16,7 @@ internal sealed class FrontClient : IDisposable
     public readonly HeadlessPlatform plat;
     public readonly Main main;
     public readonly string dataDir;
-    private readonly LineWriter traceText = new();
+    private readonly TraceLineWriter traceText = new();
     private readonly bool ownsFolder;
 
     /// <param name="dataDir">The settings folder; a fresh one when null.</param>
@@ -130,34 +130,5 @@ internal sealed class FrontClient : IDisposable
     public static void deleteFolder(string dir)
     {
         try { Directory.Delete(dir, true); } catch { }
-    }
-
-    /// <summary>Keeps written lines; safe for the network threads that trace while the test reads.</summary>
-    private sealed class LineWriter : TextWriter
-    {
-        private readonly List<string> lines = new();
-        private readonly System.Text.StringBuilder current = new();
-        public override System.Text.Encoding Encoding => System.Text.Encoding.UTF8;
-
-        public override void Write(char value)
-        {
-            lock (lines)
-            {
-                if (value == '\n') { lines.Add(current.ToString()); current.Clear(); }
-                else if (value != '\r') current.Append(value);
-            }
-        }
-
-        public override void WriteLine(string? value)
-        {
-            lock (lines)
-            {
-                current.Append(value);
-                lines.Add(current.ToString());
-                current.Clear();
-            }
-        }
-
-        public string[] snapshot() { lock (lines) return lines.ToArray(); }
     }
 }
