@@ -70,9 +70,16 @@ internal sealed class GameClient : IDisposable
         return condition();
     }
 
+    /// <summary>Wall time a wait always allows the server, which runs on real time (cool-downs, ticks,
+    /// the network), however fast the frames of this machine go by.</summary>
+    public const int ServerFloorMs = 6000;
+
     public void waitFor(Func<bool> condition, string what, int maxFrames = 3000)
     {
+        var watch = Stopwatch.StartNew();
         if (until(condition, maxFrames)) return;
+        int left = ServerFloorMs - (int)watch.ElapsedMilliseconds;
+        if (left > 0 && until(condition, maxFrames: left, maxMs: left, pauseMs: 5)) return;
         throw new Xunit.Sdk.XunitException("never reached: " + what + "\nscreen: " + GameCanvas.currentScreen
             + "\nmap " + TileMap.mapID + " zone " + TileMap.zoneID + ", player at (" + me.cx + ", " + me.cy + ") state " + me.statusMe
             + "\nlog:\n" + string.Join("\n", plat.memoryLog.snapshot().TakeLast(30).Select(l => l.line)));
