@@ -7,9 +7,22 @@ namespace Skyfield.Tests.App;
 [Collection(GfxCollection.Name)]
 public sealed class RmsTests : IDisposable
 {
-    private readonly GfxEnv env = new();
+    /// <summary>The user folder's parent, of this test alone: names that would leave the user folder land
+    /// here, where no other test or program writes.</summary>
+    private readonly string root = Path.Combine(Path.GetTempPath(), "skyfield-rms-" + Guid.NewGuid().ToString("N"));
+    private readonly GfxEnv env;
 
-    public void Dispose() => env.Dispose();
+    public RmsTests()
+    {
+        Directory.CreateDirectory(root);
+        env = new GfxEnv(dataDir: Path.Combine(root, "user"));
+    }
+
+    public void Dispose()
+    {
+        env.Dispose();
+        try { Directory.Delete(root, true); } catch { /* temp folder */ }
+    }
 
     private string folder => env.plat.dataDir;
     private byte[]? fileBytes(string name) =>
@@ -109,6 +122,7 @@ public sealed class RmsTests : IDisposable
     public void Names_that_could_leave_the_folder_are_refused(string name)
     {
         Assert.Null(Rms.sanitizeName(name));
+        Directory.CreateDirectory(folder);
         string? target = null;
         try { target = Path.GetFullPath(Path.Combine(folder, name)); } catch (ArgumentException) { }
         bool existed = target != null && (File.Exists(target) || Directory.Exists(target));
@@ -117,6 +131,8 @@ public sealed class RmsTests : IDisposable
         Assert.Null(Rms.loadRMS(name));
         Assert.Equal(-1, Rms.loadRMSInt(name));
         Assert.Empty(Directory.GetFileSystemEntries(folder));
+        // The folder's parent is this test's own: nothing else may appear beside the user folder.
+        Assert.Equal(new[] { folder }, Directory.GetFileSystemEntries(root));
         if (target != null && !existed) Assert.False(File.Exists(target) || Directory.Exists(target));
         Assert.True(env.log.contains("refused record name"));
     }
