@@ -187,6 +187,10 @@ public sealed class RmsTests : IDisposable
         return t;
     }
 
+    /// <summary>Polls a worker makes while these tests hold the main thread on purpose: enough that the
+    /// worker never gives up (the time-out has tests of its own below), however slowly the threads run.</summary>
+    private const int PatientPolls = 60_000;
+
     /// <summary>Serves the slot from this (main) thread until the worker ends.</summary>
     private static void serveUntilDone(Thread t)
     {
@@ -200,6 +204,7 @@ public sealed class RmsTests : IDisposable
     [Fact]
     public void A_save_from_another_thread_is_written_by_the_next_update()
     {
+        Rms.maxPolls = PatientPolls;
         mSystem.markMainThread();
         var t = worker(() => Rms.saveRMSInt("fromNet", 9));
         while (Rms.status == 0) Thread.Sleep(1);
@@ -214,6 +219,7 @@ public sealed class RmsTests : IDisposable
     [Fact]
     public void A_load_from_another_thread_returns_the_bytes_read_by_the_main_thread()
     {
+        Rms.maxPolls = PatientPolls;
         Rms.saveRMSString("acc", "tên");
         mSystem.markMainThread();
         string? got = null;
@@ -225,6 +231,7 @@ public sealed class RmsTests : IDisposable
     [Fact]
     public void A_second_request_while_one_is_pending_is_refused_and_the_first_still_completes()
     {
+        Rms.maxPolls = PatientPolls;
         mSystem.markMainThread();
         var first = worker(() => Rms.saveRMSInt("first", 1));
         while (Rms.status == 0) Thread.Sleep(1);
