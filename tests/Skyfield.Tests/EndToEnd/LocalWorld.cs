@@ -28,7 +28,7 @@ internal sealed class LocalWorld : IAsyncDisposable
     public string list => "Server 1:127.0.0.1:" + port + ":0,0,0";
     public string log { get { lock (logLines) return string.Join("\n", logLines); } }
 
-    /// <summary>What the server holds of an online player, read on the world's thread.</summary>
+    /// <summary>What the server holds of an online player (null when it is not in a map), read on the world's thread.</summary>
     public (int map, int zone, int x, int y, int hp, int mp)? player(string name)
     {
         var done = new TaskCompletionSource<(int, int, int, int, int, int)?>();
@@ -37,7 +37,8 @@ internal sealed class LocalWorld : IAsyncDisposable
             var p = server.world.online.Values.FirstOrDefault(o => o.name == name);
             done.SetResult(p?.zone == null ? null : (p.zone.map.id, p.zone.id, p.x, p.y, p.hp, p.mp));
         });
-        return done.Task.Wait(5000) ? done.Task.Result : null;
+        if (!done.Task.Wait(TimeSpan.FromSeconds(10))) throw new Xunit.Sdk.XunitException("the world thread did not answer");
+        return done.Task.Result;
     }
 
     /// <summary>How many monsters and non-player characters a map of the server holds.</summary>
