@@ -189,7 +189,7 @@ public sealed class RmsTests : IDisposable
 
     /// <summary>Polls a worker makes while these tests hold the main thread on purpose: enough that the
     /// worker never gives up (the time-out has tests of its own below), however slowly the threads run.</summary>
-    private const int PatientPolls = 60_000;
+    private const int PatientPolls = 6000;
 
     /// <summary>Serves the slot from this (main) thread until the worker ends.</summary>
     private static void serveUntilDone(Thread t)
@@ -207,7 +207,7 @@ public sealed class RmsTests : IDisposable
         Rms.maxPolls = PatientPolls;
         mSystem.markMainThread();
         var t = worker(() => Rms.saveRMSInt("fromNet", 9));
-        while (Rms.status == 0) Thread.Sleep(1);
+        Assert.True(SpinWait.SpinUntil(() => Rms.status != 0, 10_000), "the worker's request never came");
         Assert.Equal(2, Rms.status);
         Assert.Equal("fromNet", Rms.filename);
         Assert.Null(fileBytes("fromNet"));
@@ -234,7 +234,7 @@ public sealed class RmsTests : IDisposable
         Rms.maxPolls = PatientPolls;
         mSystem.markMainThread();
         var first = worker(() => Rms.saveRMSInt("first", 1));
-        while (Rms.status == 0) Thread.Sleep(1);
+        Assert.True(SpinWait.SpinUntil(() => Rms.status != 0, 10_000), "the worker's request never came");
         sbyte[]? loaded = new sbyte[1];
         var second = worker(() => Rms.saveRMSInt("second", 2));
         var third = worker(() => loaded = Rms.loadRMS("first"));

@@ -145,11 +145,11 @@ public sealed class ImageTests : IDisposable
         mSystem.markMainThread();
         // The first request waits as long as it takes the second thread to be refused, however slowly the
         // threads run (the time-out has a test of its own).
-        Image.maxPolls = 60_000;
+        Image.maxPolls = 6000;
         Image? got = null;
         var t = new Thread(() => got = Image.createImage("res/x2/logo/logo"));
         t.Start();
-        while (Image.status == 0) Thread.Sleep(1);
+        Assert.True(SpinWait.SpinUntil(() => Image.status != 0, 10_000), "the worker's request never came");
         Assert.Equal(3, Image.status);
         Image? refused = new Image();
         var t2 = new Thread(() => refused = Image.createImage(4, 4));

@@ -257,10 +257,10 @@ public sealed class SoundTests : IDisposable
         mSystem.markMainThread();
         // The first request waits as long as it takes the second thread to be refused, however slowly the
         // threads run; then it is served.
-        Sound.maxPollsOverride = 60_000;
+        Sound.maxPollsOverride = 6000;
         var first = new Thread(() => mn.getItem());
         first.Start();
-        while (Sound.status == 0) Thread.Sleep(1);
+        Assert.True(SpinWait.SpinUntil(() => Sound.status != 0, 10_000), "the worker's request never came");
         var second = new Thread(() => mn.buttonClick());
         second.Start();
         second.Join();
