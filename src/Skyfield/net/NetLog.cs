@@ -1,13 +1,14 @@
 using Skyfield.Platform;
 
 /// <summary>Log lines of the network layer, written to the platform log when one is set up. Also routes
-/// the wire library's log lines there.</summary>
+/// the client's side of the wire library's log lines there.</summary>
 internal static class NetLog
 {
     static NetLog() => routeWireLog();
 
-    /// <summary>Sends the wire library's log lines to the platform log, unless another owner (an
-    /// in-process server) took them first.</summary>
+    /// <summary>Makes the client's platform log the process's wire log sink, unless the program hosting the
+    /// client set one of its own. A server started in the same process (the embedded local server) writes
+    /// the lines of its own threads to its own log (<see cref="WireLog.use"/>), whenever it started.</summary>
     internal static void routeWireLog()
     {
         WireLog.sink ??= (level, text) => write(level switch
