@@ -25,12 +25,15 @@ internal static class NetLog
     public static void warning(string text) => write(LogLevel.Warning, text);
     public static void error(string text) => write(LogLevel.Error, text);
 
-    private static void write(LogLevel level, string text)
+    /// <summary>Writes to the platform log; without one, to <paramref name="fallback"/> (the diagnostics
+    /// trace when none is given). Never throws, whatever the log does.</summary>
+    internal static void write(LogLevel level, string text, Action<LogLevel, string>? fallback = null)
     {
         try
         {
             var log = Plat.current?.log;
             if (log != null) log.log(level, text);
+            else if (fallback != null) fallback(level, text);
             else System.Diagnostics.Trace.WriteLine(text);
         }
         catch
