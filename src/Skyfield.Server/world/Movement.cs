@@ -66,6 +66,7 @@ public sealed class Movement
         p.awaitingLoad = false;
         foreach (var o in p.zone.players)
             if (o != p) p.send(Packets.playerAdd(o, w.defs));
+        w.combat.bosses.sendTo(p);
     }
 
     public void flushLoads(Zone z)
@@ -81,7 +82,7 @@ public sealed class Movement
     public void move(Player p, int x, int? y)
     {
         var z = p.zone;
-        if (z == null) return;
+        if (z == null || w.combat.bosses.isHeld(p)) return;
         int nx = Math.Clamp(x, 0, z.map.pxw);
         int ny = y.HasValue ? Math.Clamp(y.Value, 0, z.map.pxh) : p.y;
         if (nx != p.x) p.cdir = nx < p.x ? -1 : 1;

@@ -80,11 +80,16 @@ public class Gorum : Char
         skillTick = 0;
     }
 
-    /// <summary>The boss grips a character: it is kept at (x, y) and neither moves nor shows.</summary>
+    /// <summary>The boss grips a character: it is kept at (x, y) and neither moves nor shows; let go, it
+    /// falls from there unless it stands on ground.</summary>
     public static void hold(Char c, bool on, int x, int y)
     {
         c.isGorumHold = on;
-        if (!on) return;
+        if (!on)
+        {
+            if (c.statusMe == A_STAND && TileMap.types != null && !TileMap.tileTypeAt(c.cx, c.cy, TileMap.T_TOP)) c.statusMe = A_FALL;
+            return;
+        }
         c.stop();
         c.cx = x;
         c.cy = y;
