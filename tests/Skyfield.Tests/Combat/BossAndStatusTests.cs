@@ -250,4 +250,55 @@ public class BossAndStatusTests : IDisposable
         Assert.Equal(-1, ItemMap.rememberedTemplate(3));
         Assert.Equal(6, ItemMap.rememberedTemplate(1000));
     }
+
+    private static BossMob bossMob(int index, int template, bool flagged = false)
+    {
+        var b = (BossMob)Mob.create(index, false, false, false, false, false, template, 0, 900, 5, 900, 300, 240, Mob.MA_WALK, 0, flagged);
+        GameScr.vMob.addElement(b);
+        return b;
+    }
+
+    [Fact]
+    public void the_big_boss_reloads_where_it_is_told_and_leaves_the_map()
+    {
+        var b = bossMob(0, BigBoss.TEMPLATE);
+        kit.k.run(Cmd.BIG_BOSS, w => { w.writeByte(6); w.writeShort(500); w.writeShort(180); });
+        Assert.Equal((500, 180), (b.x, b.y));
+        kit.k.run(Cmd.BIG_BOSS, w => { w.writeByte(9); });
+        Assert.Equal((BossMob.GONE, BossMob.GONE), (b.x, b.y));
+        CombatKit.frames(5, b.update);
+        Assert.Equal(BossMob.GONE, b.x);
+    }
+
+    [Fact]
+    public void the_big_boss_ends_its_attack_at_once_when_told()
+    {
+        var b = bossMob(0, BigBoss.TEMPLATE);
+        var c = WorldKit.addChar(7, 340, 240);
+        c.cHP = 500;
+        kit.k.run(Cmd.BIG_BOSS, w => { w.writeByte(0); w.writeByte(1); w.writeInt(7); w.writeInt(90); });
+        kit.k.run(Cmd.BIG_BOSS, w => { w.writeByte(7); });
+        Assert.Equal((410L, Mob.MA_STANDWAIT), (c.cHP, b.status));
+    }
+
+    [Fact]
+    public void the_octopus_leaves_and_a_flagged_boss_dies_by_its_own_actions()
+    {
+        var octopus = bossMob(0, BachTuoc.TEMPLATE);
+        var boss = bossMob(1, 5, flagged: true);
+        kit.k.run(Cmd.BIG_BOSS_2, w => { w.writeByte(7); });
+        Assert.Equal(BossMob.GONE, octopus.x);
+        kit.k.run(Cmd.BIG_BOSS_2, w => { w.writeByte(22); w.writeByte(1); });
+        Assert.Equal((Mob.MA_WALK, 900L), (boss.status, boss.hp));
+        kit.k.run(Cmd.BIG_BOSS_2, w => { w.writeByte(23); w.writeByte(1); });
+        Assert.Equal((Mob.MA_DEADFLY, 0L), (boss.status, boss.hp));
+    }
+
+    [Fact]
+    public void a_boss_action_naming_a_boss_the_map_lacks_is_logged()
+    {
+        var m = kit.k.run(Cmd.BIG_BOSS_2, w => { w.writeByte(23); w.writeByte(4); });
+        Assert.Equal(2, WorldKit.consumed(m));
+        Assert.True(kit.log.has("without that boss"));
+    }
 }
