@@ -21,33 +21,31 @@ public partial class Controller
     public virtual void onServerEffect(sbyte loop, sbyte layer, int effId, short x, short y, short loopCount) =>
         EffecMn.addEff(new Effect(effId, x, y, layer, loop, loopCount));
 
-    /// <summary>Title badges (ids 14…29) are the character's own (<see cref="DanhHieu"/>); every other id
-    /// becomes an effect that follows the character.</summary>
-    public static bool isTitleBadge(int effId) => DanhHieu.isTitle(effId);
+    /// <summary>Title badges (ids 14…29) are the character's own banners (<c>Char.addDanhHieu</c>); every other
+    /// id becomes an effect that follows the character.</summary>
+    public static bool isTitleBadge(int effId) => effId is >= 14 and <= 29;
 
     public virtual void onCharEffectAdd(int charId, short effId, sbyte layer, sbyte loop, short loopCount, sbyte isStand)
     {
         var ch = CombatMessages.charOrLog(charId, "character effect");
         if (ch == null) return;
-        if (isTitleBadge(effId)) DanhHieu.add(ch, effId);
-        else EffecMn.addEff(new Effect(effId, ch, layer, loop, loopCount, isStand));
+        if (isTitleBadge(effId)) { ch.addDanhHieu(effId); return; }
+        EffecMn.addEff(new Effect(effId, ch, layer, loop, loopCount, isStand));
     }
 
     public virtual void onCharEffectRemove(int charId, short effId)
     {
         var ch = CombatMessages.charOrLog(charId, "character effect");
         if (ch == null) return;
-        if (isTitleBadge(effId)) DanhHieu.remove(ch, effId);
-        else EffecMn.removeEffChar(ch, effId);
+        if (isTitleBadge(effId)) { ch.removeDanhHieu(effId); return; }
+        EffecMn.removeEffChar(ch, effId);
     }
 
-    /// <summary>Every title badge and every effect of the character go.</summary>
+    /// <summary>Every effect of the character goes (its title banners go with <c>onTitlesClear</c>).</summary>
     public virtual void onCharEffectsClear(int charId)
     {
         var ch = CombatMessages.charOrLog(charId, "character effects");
-        if (ch == null) return;
-        DanhHieu.clear(ch);
-        EffecMn.removeEffChar(ch, -1);
+        if (ch != null) EffecMn.removeEffChar(ch, -1);
     }
 
     /// <summary>A hold or status effect on a character; <paramref name="holderId"/> is −1 unless effect 32 is put on.</summary>

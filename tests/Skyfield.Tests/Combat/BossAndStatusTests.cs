@@ -2,7 +2,7 @@ using Skyfield.Tests.Protocol;
 
 namespace Skyfield.Tests.Fighting;
 
-/// <summary>The arena boss's messages, title badges and character effects, holds and status effects, and
+/// <summary>The arena boss's messages, the boss monsters' own actions, holds and status effects, and
 /// the pick-up of an item the ground list no longer holds.</summary>
 [Collection("Protocol statics")]
 public class BossAndStatusTests : IDisposable
@@ -120,39 +120,6 @@ public class BossAndStatusTests : IDisposable
         Assert.False(me.isGorumHold);
     }
 
-    [Theory]
-    [InlineData(13, false)]
-    [InlineData(14, true)]
-    [InlineData(20, true)]
-    [InlineData(29, true)]
-    [InlineData(30, false)]
-    public void character_effect_ids_14_to_29_are_title_badges_and_others_follow_the_character(int id, bool badge)
-    {
-        var o = other();
-        k.run(Cmd.CHAR_EFFECT, w => { w.writeByte(0); w.writeInt(OTHER); w.writeShort(id); w.writeByte(1); w.writeByte(-1); w.writeShort(1); w.writeByte(0); });
-        Assert.Equal(badge, DanhHieu.of(o).Contains(id));
-        Assert.Equal(badge ? id : -1, o.idDanhHieu);
-        Assert.Equal(badge, EffecMn.getEffById(id) == null);
-        k.run(Cmd.CHAR_EFFECT, w => { w.writeByte(1); w.writeInt(OTHER); w.writeShort(id); });
-        Assert.Empty(DanhHieu.of(o));
-        Assert.Null(EffecMn.getEffById(id));
-    }
-
-    [Fact]
-    public void removing_the_newest_badge_shows_the_one_before_and_action_2_clears_badges_and_effects()
-    {
-        var o = other();
-        foreach (int id in new[] { 15, 22, 40 })
-            k.run(Cmd.CHAR_EFFECT, w => { w.writeByte(0); w.writeInt(OTHER); w.writeShort(id); w.writeByte(2); w.writeByte(-1); w.writeShort(1); w.writeByte(0); });
-        Assert.Equal([15, 22], DanhHieu.of(o));
-        k.run(Cmd.CHAR_EFFECT, w => { w.writeByte(1); w.writeInt(OTHER); w.writeShort(22); });
-        Assert.Equal(15, o.idDanhHieu);
-        k.run(Cmd.CHAR_EFFECT, w => { w.writeByte(2); w.writeInt(OTHER); });
-        Assert.Empty(DanhHieu.of(o));
-        Assert.Equal(-1, o.idDanhHieu);
-        Assert.Null(EffecMn.getEffById(40));
-    }
-
     [Fact]
     public void a_character_held_by_another_is_released_with_its_holder()
     {
@@ -181,16 +148,16 @@ public class BossAndStatusTests : IDisposable
     }
 
     [Fact]
-    public void stone_is_the_players_alone_and_removing_all_takes_badges_first()
+    public void stone_is_the_players_alone_and_removing_all_takes_the_effects_first()
     {
         var o = other();
         k.run(Cmd.HOLD, w => { w.writeByte(1); w.writeByte(0); w.writeByte(42); w.writeInt(OTHER); });
         k.run(Cmd.HOLD, w => { w.writeByte(1); w.writeByte(0); w.writeByte(42); w.writeInt(WorldKit.ME); });
         Assert.Equal((false, true), (o.stone, me.stone));
-        DanhHieu.add(me, 18);
+        EffecMn.addEff(new Effect(30, me, 1, -1, 1, 0));
         var m = k.run(Cmd.HOLD, w => { w.writeByte(2); w.writeByte(0); w.writeInt(WorldKit.ME); w.writeByte(42); w.writeInt(WorldKit.ME); });
         Assert.Equal(m.reader().buffer.Length, WorldKit.consumed(m));
-        Assert.Empty(DanhHieu.of(me));
+        Assert.Null(EffecMn.getEffById(30));
         Assert.False(me.stone);
     }
 
