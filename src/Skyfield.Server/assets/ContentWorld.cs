@@ -146,7 +146,8 @@ public static class ContentWorld
         foreach (var n in l.Npcs)
         {
             var menu = n.Def.Menu is { } id && w.Menu(id) is { } md ? convert(md) : null;
-            map.npcs.Add(new NpcPlacement(n.Def.T, n.Cx, n.Cy, n.Def.Status, n.Def.Avatar, menu));
+            int avatar = n.Def.Avatar >= 0 ? n.Def.Avatar : w.Npc(n.Def.T)?.Avatar ?? -1;
+            map.npcs.Add(new NpcPlacement(n.Def.T, n.Cx, n.Cy, n.Def.Status, avatar, menu));
         }
         foreach (var s in l.Mobs) map.mobs.Add(new MobSpawn(s.TemplateId, s.X, s.Y, Math.Max(1, s.Level)));
         foreach (var dec in m.Decor) if (dec.Length >= 3) map.decor.Add((dec[0], dec[1], dec[2]));

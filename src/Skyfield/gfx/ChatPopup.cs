@@ -242,6 +242,20 @@ public partial class ChatPopup : Effect2, IActionListener
         closeDialogue(cur);
     }
 
+    /// <summary>The map changes: the open dialogue, the one waiting and every speech box of a speaker go
+    /// at once (their characters stay in the old map); a server message stays. The key lock is left to the
+    /// map change.</summary>
+    public static void dropSpeechForMapChange()
+    {
+        for (int i = Effect2.vEffect2.size() - 1; i >= 0; i--)
+            if (Effect2.vEffect2.elementAt(i) is ChatPopup p && p != serverChatPopUp && (p.c != null || p == currChatPopup)) p.removeFromLists();
+        currChatPopup?.removeFromLists();
+        currChatPopup = null;
+        nextMultiChatPopUp = null;
+        nextChar = null;
+        if (Char.chatPopup != serverChatPopUp) Char.chatPopup = null;
+    }
+
     private static void closeDialogue(ChatPopup cur)
     {
         cur.removeFromLists();
