@@ -120,6 +120,9 @@ public partial class ChatPopup : Effect2, IActionListener
         {
             GameCanvas.keyPressed[fire] = false;
             mScreen.keyTouch = -1;
+            // the release that pressed the button is used up: the screen below must not walk there
+            GameCanvas.isPointerClick = false;
+            GameCanvas.isPointerJustRelease = false;
             (cmdNextLine ?? cmdMsg1 ?? cmdMsg2)?.performAction();
         }
         if (scr != null && scr.pointerIsDowning) return;

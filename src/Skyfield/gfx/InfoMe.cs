@@ -128,7 +128,10 @@ public class InfoMe
     private void serveReply(InfoItem shown)
     {
         var cmd = replyButton(shown);
-        if (cmd != null && mScreen.getCmdPointerLast(cmd)) cmd.performAction();
+        if (cmd == null || !mScreen.getCmdPointerLast(cmd)) return;
+        GameCanvas.isPointerClick = false;
+        GameCanvas.isPointerJustRelease = false;
+        cmd.performAction();
     }
 
     /// <summary>The reply button while a chat line is shown and the button has its place on screen; it

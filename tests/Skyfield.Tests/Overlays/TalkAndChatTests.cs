@@ -184,6 +184,14 @@ public sealed class TalkAndChatTests
         Assert.Equal(menu.Entries[entry].Say, string.Join(" ", ChatPopup.currChatPopup!.says));
         c.frames(1);
         Assert.Contains(ChatPopup.currChatPopup.says[0], textsDrawn(c));
+
+        c.frames(ChatPopup.PERFORM_DELAY);
+        var close = ChatPopup.currChatPopup.cmdNextLine!;
+        click(c, close.x + close.w / 2, close.y + close.h / 2);
+        Assert.Null(ChatPopup.currChatPopup);
+        Assert.False(Char.isLockKey);
+        Assert.Null(me.currentMovePoint);
+        Assert.False(GameCanvas.menu.showMenu);
     }
 
     [Fact]
