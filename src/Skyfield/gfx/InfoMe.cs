@@ -72,6 +72,14 @@ public class InfoMe
         isDone = false;
     }
 
+    /// <summary>A private line to the player: as a chat line, but shown whether or not the world-chat view is on.</summary>
+    public void addPrivateLine(string s, Char c)
+    {
+        playerID = c.charID;
+        info.addInfo(s, Info.TYPE_CHAT, c, false, alwaysShown: true);
+        isDone = false;
+    }
+
     private static int playerScreenX() => Char.myCharz().cx - GameScr.cmx;
 
     // ---- holding by dialogue boxes ---------------------------------------------------------------

@@ -30,8 +30,8 @@ public static class ChatMessages
     }
 
     /// <summary>A private line (−72): string speaker name; string text; int speaker id; int recipient id;
-    /// short speaker head. Another player's line shows in the chat box (its reply button answers that
-    /// speaker) and in the chat log; the echo of the player's own line goes to the chat log only.</summary>
+    /// short speaker head. Another player's line shows in the chat box, also while the world-chat view is
+    /// off (its reply button answers that speaker), and in the chat log; the echo of the player's own line goes to the chat log only.</summary>
     public static void privateChat(Message m)
     {
         var r = m.reader();
@@ -47,7 +47,7 @@ public static class ChatMessages
             Panel.addChatMessage(new InfoItem(text) { charInfo = me });
             return;
         }
-        GameScr.info2.addInfoWithChar(text, speakerOf(id, name, head), false);
+        GameScr.info2.addPrivateLine(text, speakerOf(id, name, head));
     }
 
     /// <summary>The speaker of a chat line: the player, a character of the map, or a stand-in with the
