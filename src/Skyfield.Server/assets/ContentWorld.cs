@@ -36,6 +36,7 @@ public static class ContentWorld
         d.planetNames.Clear();
         foreach (var p in w.Planets) d.planetNames[p.Id] = p.Name;
         races(w, d);
+        foreach (var t in w.Titles) d.titles.Add((t.Id, t.MinLevel, t.MaxLevel));
         foreach (var m in w.MobTemplates) d.mobs[m.Id] = mob(m);
         foreach (var n in w.NpcTemplates) d.npcs[n.Id] = new NpcTemplateDef { id = n.Id, name = n.Name, head = n.Head, body = n.Body, leg = n.Leg };
         foreach (var i in w.ItemTemplates) d.items[i.Id] = item(i);

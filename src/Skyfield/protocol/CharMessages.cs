@@ -63,8 +63,8 @@ internal static class CharMessages
         sbyte teleport = r.readByte();
         if (teleport != 0 && teleport != 2 && ch.cy > 10) ch.teleportType = teleport;
         ch.isMonkey = r.readByte();
-        ch.idMount = r.readShort();
-        ch.isHaveMount = ch.idMount != -1;
+        short mount = r.readShort();
+        ch.idMount = mount;
         ch.cFlag = r.readByte();
         ch.isNhapThe = r.readByte() == 1;
         ch.idAuraEff = r.readShort();
@@ -72,7 +72,10 @@ internal static class CharMessages
         ch.idHat = r.readShort();
         ch.isTichXanh = r.readByte() == 1;
         startAlive(ch);
-        int old = GameScr.vCharInMap.indexOf(GameScr.findCharInMap(ch.charID));
+        var earlier = GameScr.findCharInMap(ch.charID);
+        ch.idMount = -1;
+        ch.changeMountFrom(earlier, mount);
+        int old = GameScr.vCharInMap.indexOf(earlier);
         if (old >= 0) GameScr.vCharInMap.setElementAt(ch, old);
         else GameScr.vCharInMap.addElement(ch);
         attachSummon(ch);

@@ -27,14 +27,16 @@ public partial class Controller
     public virtual void onCharEffectAdd(int charId, short effId, sbyte layer, sbyte loop, short loopCount, sbyte isStand)
     {
         var ch = CombatMessages.charOrLog(charId, "character effect");
-        if (ch == null || isTitleBadge(effId)) return;
+        if (ch == null) return;
+        if (isTitleBadge(effId)) { ch.addDanhHieu(effId); return; }
         EffecMn.addEff(new Effect(effId, ch, layer, loop, loopCount, isStand));
     }
 
     public virtual void onCharEffectRemove(int charId, short effId)
     {
         var ch = CombatMessages.charOrLog(charId, "character effect");
-        if (ch == null || isTitleBadge(effId)) return;
+        if (ch == null) return;
+        if (isTitleBadge(effId)) { ch.removeDanhHieu(effId); return; }
         EffecMn.removeEffChar(ch, effId);
     }
 

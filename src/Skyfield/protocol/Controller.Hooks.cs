@@ -53,8 +53,11 @@ public partial class Controller
     public virtual void onCuuSat(Message msg) { }
     /// <summary>A hold or status effect on a character; <paramref name="holderId"/> is −1 unless effect 32 is put on.</summary>
     public virtual void onCharHold(sbyte on, int effect, int charId, int holderId) { }
-    public virtual void onPetFollow(PetFollowInfo pet) { }
-    public virtual void onPetFollowRemove(int charId) { }
+    /// <summary>31: the character (the player's own or one of the map) takes a new companion; absent ones are ignored.</summary>
+    public virtual void onPetFollow(PetFollowInfo pet) => CharMessages.charOrMe(pet.charId)?.setPetFollow(PetFollow.from(pet));
+    public virtual void onPetFollowRemove(int charId) => CharMessages.charOrMe(charId)?.removePetFollow();
+    /// <summary>−128 action 2: the character loses every title banner (its effects go through <c>onCharEffectsClear</c>).</summary>
+    public virtual void onTitlesClear(int charId) => CharMessages.charOrMe(charId)?.clearDanhHieu();
     public virtual void onCharFlag(int charId, sbyte flag) { }
 
     // ---- monsters, bosses and non-player characters -------------------------------------------------
@@ -123,5 +126,6 @@ public partial class Controller
     public virtual void onCrackBallSetup(short[] itemTemplates, sbyte a, int b, short c) { }
     public virtual void onCrackBallDone(short[] itemTemplates) { }
     /// <summary>The card album's messages, sub-command byte first.</summary>
-    public virtual void readInfoRada(Message msg) { }
+    /// <summary>127: the card album; only the looks sub-command (4) is acted on until the album screen lands.</summary>
+    public virtual void readInfoRada(Message msg) => CharLookMessages.radaCard(msg);
 }

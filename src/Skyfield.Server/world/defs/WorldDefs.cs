@@ -14,6 +14,8 @@ public sealed class WorldDefs
     /// <summary>Tile flags per tile set (1-based id) and tile image number.</summary>
     public readonly Dictionary<int, Dictionary<int, int>> tileFlags = new();
     public readonly List<long> exps = new();
+    /// <summary>Titles by level: (title id, lowest level, highest level); a character shows every one its level is in.</summary>
+    public readonly List<(int id, int minLevel, int maxLevel)> titles = new();
     /// <summary>Hair (head) part ids allowed at creation, per gender.</summary>
     public readonly int[][] hairs = { new[] { 64 }, new[] { 30 }, new[] { 9 } };
     /// <summary>Home map of each race (index = gender) and the map a new character starts in.</summary>
