@@ -149,8 +149,12 @@ public partial class GameScr
         paintBar(g, x, y + 23, dMP, me.cMPFull, imgMpBar, 0x2868E0);
         mFont.tahoma_7.drawString(g, hud.mp, x + BAR_W + 4, y + 21, mFont.LEFT);
         mFont.tahoma_7.drawString(g, hud.money, x, y + 31, mFont.LEFT);
+        paintExpBar(g);
         commandCentrePaint(g);
         GameCanvas.resetTrans(g);
+        paintSkillBar(g);
+        paintTouchControls(g);
+        paintBanner(g);
         ChatTextField.gI().paint(g);
     }
 

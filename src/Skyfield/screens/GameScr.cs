@@ -53,6 +53,8 @@ public partial class GameScr : mScreen, IActionListener, IChatable
         isLoadedScr = true;
         PopUp.loadBg();
         loadHudImages();
+        loadTouchImages();
+        layoutTouchControls();
     }
 
     /// <summary>Entering the screen: the login screen's wait ends, the loading flag clears, the server is
@@ -71,7 +73,7 @@ public partial class GameScr : mScreen, IActionListener, IChatable
     }
 
     /// <summary>Moves the touch skill bar to fit the analog stick option.</summary>
-    public void repositionSkillBar() { }
+    public void repositionSkillBar() => layoutTouchControls();
 
     // ---- frame update -------------------------------------------------------------------------------
 
@@ -93,12 +95,14 @@ public partial class GameScr : mScreen, IActionListener, IChatable
         updateChars();
         WorldObjects.updateEffects();
         WorldObjects.updateMobsAndNpcs();
+        updateSkillBarLayout();
         updateFlyText();
         PopUp.updateAll();
         if (shock_scr > 0) shock_scr--;
         WorldObjects.updateItemsAndTimers();
         info1.update();
         info2.update();
+        updateBanner();
         updateBars();
         updateClickMarker();
         if (isMeCallThalvyr && cmy > yR - 100) cmy--;
