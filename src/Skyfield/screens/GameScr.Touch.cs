@@ -43,8 +43,6 @@ public partial class GameScr
 
     /// <summary>The keys the pad holds now (left, right, up), so that letting go releases only those.</summary>
     private static bool padLeft, padRight, padUp;
-    /// <summary>The pointer went down on a control; its release is the control's.</summary>
-    private static bool pointerOnControls;
 
     private static void loadTouchImages()
     {
@@ -93,26 +91,25 @@ public partial class GameScr
 
     // ---- pointer ------------------------------------------------------------------------------------
 
-    /// <summary>Serves the pointer for the controls and the skill bar; true when they took this frame's
-    /// pointer event (the world then does not see it).</summary>
+    /// <summary>Serves the pointer for the controls and the skill bar; true when the pointer's gesture is
+    /// theirs (it began on one of them), so the world does not take it for a tap.</summary>
     private bool updateTouchControls()
     {
         if (commandCentreTouch()) return true;
         bool controls = !isNotPaintTouchControl();
-        if (GameCanvas.isPointerJustDown)
-            pointerOnControls = (controls && onAControl(GameCanvas.pxFirst, GameCanvas.pyFirst)) || skillSlotAt(GameCanvas.pxFirst, GameCanvas.pyFirst) >= 0;
-        if (controls) updatePad();
+        int fx = GameCanvas.pxFirst, fy = GameCanvas.pyFirst;
+        bool owned = (controls && onAControl(fx, fy)) || skillSlotAt(fx, fy) >= 0;
+        bool holding = owned && GameCanvas.isPointerDown;
+        if (controls) updatePad(holding && startedOnPad());
         else releasePad();
-        markPressed(controls);
-        if (!pointerOnControls) return false;
-        if (!GameCanvas.isPointerJustRelease) return true;
-        pointerOnControls = false;
+        markPressed(controls && holding);
+        if (!owned || !GameCanvas.isPointerJustRelease) return owned;
         bool click = GameCanvas.isPointerClick;
         GameCanvas.isPointerJustRelease = false;
         GameCanvas.isPointerClick = false;
         if (!click) return true;
         int x = GameCanvas.px, y = GameCanvas.py;
-        if (tapSkillSlot(x, y, GameCanvas.pxFirst, GameCanvas.pyFirst)) return true;
+        if (tapSkillSlot(x, y, fx, fy)) return true;
         if (controls) tapButton(x, y);
         return true;
     }
@@ -129,7 +126,7 @@ public partial class GameScr
 
     /// <summary>The pad holds the key of the arrow under the pointer while a press that began on the pad lasts;
     /// the analog stick turns its drag into keys itself.</summary>
-    private static void updatePad()
+    private static void updatePad(bool down)
     {
         if (isAnalog != 0)
         {
@@ -137,7 +134,6 @@ public partial class GameScr
             gamePad?.update();
             return;
         }
-        bool down = GameCanvas.isPointerDown && pointerOnControls && startedOnPad();
         int x = GameCanvas.px, y = GameCanvas.py;
         holdPad(down && btnLeft.contains(x, y), down && btnRight.contains(x, y), down && btnUp.contains(x, y));
     }
@@ -168,9 +164,8 @@ public partial class GameScr
     private static void releasePad() => holdPad(false, false, false);
 
     /// <summary>Buttons look pressed while the pointer holds them.</summary>
-    private static void markPressed(bool controls)
+    private static void markPressed(bool down)
     {
-        bool down = controls && GameCanvas.isPointerDown && pointerOnControls;
         int x = GameCanvas.px, y = GameCanvas.py;
         btnLeft.pressed = padLeft;
         btnRight.pressed = padRight;
