@@ -50,33 +50,52 @@ public partial class GameScr
         paintHud(g);
     }
 
+    /// <summary>The backdrop: black on a map without a background; else the sky, and (unless in
+    /// low-graphics mode, the plain sky variant) the far and near layers, which scroll at an eighth and a
+    /// third of the camera's speed sideways and sink a little as the camera rises; then the wish-dragon
+    /// scene's darkening.</summary>
     private static void paintBackground(mGraphics g)
     {
         int w = GameCanvas.w, h = GameCanvas.h;
+        if (TileMap.bgID < 0)
+        {
+            g.setColor(0x000000);
+            g.fillRect(0, 0, w, h);
+            return;
+        }
         if (bgSky != null) g.drawImageScale(bgSky, 0, 0, w, h);
         else
         {
             g.setColor(SKY_COLOR);
             g.fillRect(0, 0, w, h);
         }
-        paintLayer(g, bgFar, cmx / 8, h);
-        paintLayer(g, bgNear, cmx / 3, h);
+        if (!GameCanvas.lowGraphic)
+        {
+            int rise = Math.Max(0, cmyLim - cmy);
+            paintLayer(g, bgFar, cmx / 8, h + rise / 8);
+            paintLayer(g, bgNear, cmx / 3, h + rise / 4);
+        }
+        if (isMeCallThalvyr) g.fillRect(0, 0, w, h, 0x000000, DRAGON_DARKEN);
     }
 
-    /// <summary>A background layer repeated sideways, its bottom on the screen's bottom, scrolled by <paramref name="shift"/>.</summary>
-    private static void paintLayer(mGraphics g, Image? img, int shift, int h)
+    /// <summary>How dark the screen gets while the wish dragon is called.</summary>
+    public const float DRAGON_DARKEN = 0.45f;
+
+    /// <summary>A background layer repeated sideways, its bottom at <paramref name="bottom"/>, scrolled by <paramref name="shift"/>.</summary>
+    private static void paintLayer(mGraphics g, Image? img, int shift, int bottom)
     {
         if (img == null) return;
         int iw = img.getWidth();
         if (iw <= 0) return;
         int x0 = -(shift % iw);
         for (int x = x0; x < GameCanvas.w; x += iw)
-            g.drawImage(img, x, h - img.getHeight(), mGraphics.TOP | mGraphics.LEFT);
+            g.drawImage(img, x, bottom - img.getHeight(), mGraphics.TOP | mGraphics.LEFT);
     }
 
     /// <summary>Everything that lives in map pixels.</summary>
     private void paintWorld(mGraphics g)
     {
+        BackgroudEffect.paintBehindAll(g);
         EffecMn.paintBackGroundUnderLayer(g);
         EffecMn.paintLayer1(g);
         TileMap.paintTilemap(g);
@@ -91,6 +110,7 @@ public partial class GameScr
         paintChars(g);
         Char.myCharz().paint(g);
         WorldObjects.paintItems(g);
+        SceneryFx.paint(g);
         WorldObjects.paintMapEffects(g);
         paintBgItem(g, 3);
         WorldObjects.paintNpcNames(g);
@@ -98,9 +118,12 @@ public partial class GameScr
         paintSpeechBubbles(g);
         EffectManager.paintMid(g);
         EffectManager.paintHigh(g);
+        BackgroudEffect.paintFrontAll(g);
         PopUp.paintAll(g);
+        BackgroudEffect.paintFog(g);
         WorldObjects.paintOutside(g);
         paintFlyText(g);
+        paintTaskArrow(g);
         paintClickMarker(g);
     }
 
