@@ -9,6 +9,7 @@
 public class BackgroudEffect
 {
     public const int TYPE_RAIN = 1, TYPE_SNOW = 2, TYPE_LEAVES = 3, TYPE_CLOUDS = 4, TYPE_FOG = 5;
+    public const int RAIN_COLOR = 0xB8D4F0, SNOW_COLOR = 0xF4F8FF, FOG_COLOR = 0xE8E8F0;
 
     public static bool isFog;
     public static int nCloud;
@@ -123,7 +124,7 @@ public class BackgroudEffect
         if (!isFog) return;
         int w = screenW, h = screenH, ox = GameScr.cmx, oy = GameScr.cmy;
         float a = 0.18f + Res.sin(GameCanvas.gameTick % 360) * 0.06f / 1024;
-        g.fillRect(ox, oy, w, h, 0xE8E8F0, a);
+        g.fillRect(ox, oy, w, h, FOG_COLOR, a);
         g.fillRect(ox, oy + h * 2 / 3, w, h / 3, 0xF4F4F8, a);
     }
 
@@ -136,10 +137,10 @@ public class BackgroudEffect
             switch (typeEff)
             {
                 case TYPE_RAIN:
-                    g.fillRect(px, py, 1, 6, 0xB8D4F0, 0.7f);
+                    g.fillRect(px, py, 1, 6, RAIN_COLOR, 0.7f);
                     break;
                 case TYPE_SNOW:
-                    g.fillRect(px, py, 2, 2, 0xFFFFFF, 0.9f);
+                    g.fillRect(px, py, 2, 2, SNOW_COLOR, 0.9f);
                     break;
                 case TYPE_LEAVES:
                     g.fillRect(px, py, 3, 2, phase[i] < 180 ? 0xC86A1E : 0x8AA030, 1f);
