@@ -51,9 +51,9 @@ public partial class GameScr
     }
 
     /// <summary>The backdrop: black on a map without a background; else the sky, and (unless in
-    /// low-graphics mode, the plain sky variant) the far and near layers, which scroll at an eighth and a
-    /// third of the camera's speed sideways and sink a little as the camera rises; then the wish-dragon
-    /// scene's darkening.</summary>
+    /// low-graphics mode, the plain sky variant) the far and near layers, standing on the map's ground line and
+    /// scrolling at an eighth and a third of the camera's speed sideways (the far one also lags behind the
+    /// camera vertically); then the wish-dragon scene's darkening.</summary>
     private static void paintBackground(mGraphics g)
     {
         int w = GameCanvas.w, h = GameCanvas.h;
@@ -71,25 +71,52 @@ public partial class GameScr
         }
         if (!GameCanvas.lowGraphic)
         {
-            int rise = Math.Max(0, cmyLim - cmy);
-            paintLayer(g, bgFar, cmx / 8, h + rise / 8);
-            paintLayer(g, bgNear, cmx / 3, h + rise / 4);
+            int ground = horizonY();
+            int onScreen = ground - cmy, resting = ground - gH23;
+            paintLayer(g, bgFar, cmx / 8, onScreen - FAR_ABOVE_GROUND + (cmy - resting) / 2);
+            paintLayer(g, bgNear, cmx / 3, onScreen + NEAR_BELOW_GROUND);
         }
         if (isMeCallThalvyr) g.fillRect(0, 0, w, h, 0x000000, DRAGON_DARKEN);
     }
 
     /// <summary>How dark the screen gets while the wish dragon is called.</summary>
     public const float DRAGON_DARKEN = 0.45f;
+    /// <summary>Where the layers' bottoms sit against the ground line (pixels above and below it).</summary>
+    public const int FAR_ABOVE_GROUND = 20, NEAR_BELOW_GROUND = 8;
 
-    /// <summary>A background layer repeated sideways, its bottom at <paramref name="bottom"/>, scrolled by <paramref name="shift"/>.</summary>
+    private static int[]? horizonOf;
+    private static int horizon;
+
+    /// <summary>The map's ground line in map pixels: the median over the columns of the first standing
+    /// surface from the top (the map's bottom when it has none). Worked out once per map.</summary>
+    public static int horizonY()
+    {
+        var t = TileMap.types;
+        if (t == null) return TileMap.pxh;
+        if (ReferenceEquals(t, horizonOf)) return horizon;
+        horizonOf = t;
+        int w = TileMap.tmw, hgt = TileMap.tmh;
+        var tops = new int[w];
+        int n = 0;
+        for (int x = 0; x < w; x++)
+            for (int y = 0; y < hgt; y++)
+                if ((t[y * w + x] & TileMap.T_TOP) != 0) { tops[n++] = y * TileMap.size; break; }
+        if (n == 0) return horizon = TileMap.pxh;
+        Array.Sort(tops, 0, n);
+        return horizon = tops[n / 2];
+    }
+
+    /// <summary>A background layer repeated sideways, its bottom at <paramref name="bottom"/>, scrolled by
+    /// <paramref name="shift"/> (the near layer's bottom lies under the ground tiles, the far one's behind the
+    /// near layer).</summary>
     private static void paintLayer(mGraphics g, Image? img, int shift, int bottom)
     {
         if (img == null) return;
-        int iw = img.getWidth();
-        if (iw <= 0) return;
+        int iw = img.getWidth(), ih = img.getHeight();
+        if (iw <= 0 || ih <= 0) return;
         int x0 = -(shift % iw);
         for (int x = x0; x < GameCanvas.w; x += iw)
-            g.drawImage(img, x, bottom - img.getHeight(), mGraphics.TOP | mGraphics.LEFT);
+            g.drawImage(img, x, bottom - ih, mGraphics.TOP | mGraphics.LEFT);
     }
 
     /// <summary>Everything that lives in map pixels.</summary>
