@@ -41,11 +41,45 @@ public sealed class GameServer
         log = ctx.log;
     }
 
-    /// <summary>Starts a server with the given options (defaults when null).</summary>
+    /// <summary>Starts a server with the given options (defaults when null). The ports are taken first: a
+    /// port another program holds fails the start at once (a <see cref="System.Net.Sockets.SocketException"/>),
+    /// before the world is loaded or anything else is started.</summary>
     public static GameServer start(ServerOptions? options = null)
     {
         options ??= new ServerOptions();
         var log = options.log ?? new ServerLog();
+        var (listener, aux) = bind(options);
+        try
+        {
+            return start(options, log, listener, aux);
+        }
+        catch
+        {
+            aux?.stop();
+            listener.stop();
+            throw;
+        }
+    }
+
+    /// <summary>The listeners of the server, listening (connections wait in the backlog) but not accepting yet.</summary>
+    private static (ServerListener listener, ServerListener? aux) bind(ServerOptions options)
+    {
+        var address = IPAddress.Parse(options.bindAddress);
+        var listener = new ServerListener(address, options.port) { maxConnections = 1024 };
+        listener.bind();
+        if (!options.auxEnabled) return (listener, null);
+        var aux = new ServerListener(address, options.auxPort) { maxConnections = 1024 };
+        try { aux.bind(); }
+        catch
+        {
+            listener.stop();
+            throw;
+        }
+        return (listener, aux);
+    }
+
+    private static GameServer start(ServerOptions options, ServerLog log, ServerListener listener, ServerListener? aux)
+    {
         var wireSink = wireSinkOf(options, log);
         // Every thread this server starts writes its wire lines to this server's log, not the host's.
         using var side = WireLog.use(wireSink);
@@ -72,47 +106,30 @@ public sealed class GameServer
             characters = characters, saves = saves, world = world, requests = new World.ClientRequests(world),
             data = data, manualTicks = options.manualTicks, output = output,
         };
-        ServerListener? aux = null;
-        if (options.auxEnabled)
+        if (aux != null)
         {
-            aux = new ServerListener(IPAddress.Parse(options.bindAddress), options.auxPort)
+            aux.options = () => new ServerConnectionOptions
             {
-                maxConnections = 1024,
-                options = () => new ServerConnectionOptions
-                {
-                    label = "a", bulk = BulkCommands.secondSession, maxQueuedMessages = Math.Max(64, options.outQueueLimit),
-                },
+                label = "a", bulk = BulkCommands.secondSession, maxQueuedMessages = Math.Max(64, options.outQueueLimit),
             };
             aux.onAccept = conn => _ = new AuxSession(ctx, conn);
             aux.start();
         }
         int auxPort = aux?.port ?? 0;
-        var listener = new ServerListener(IPAddress.Parse(options.bindAddress), options.port)
+        listener.options = () => new ServerConnectionOptions
         {
-            maxConnections = 1024,
-            options = () => new ServerConnectionOptions
-            {
-                label = "c",
-                connectAux = options.auxEnabled,
-                auxHost = options.auxEnabled ? options.bindAddress : "",
-                auxPort = auxPort,
-                maxQueuedMessages = Math.Max(64, options.outQueueLimit),
-            },
+            label = "c",
+            connectAux = options.auxEnabled,
+            auxHost = options.auxEnabled ? options.bindAddress : "",
+            auxPort = auxPort,
+            maxQueuedMessages = Math.Max(64, options.outQueueLimit),
         };
         listener.onAccept = conn =>
         {
             log.info($"{conn.label}: connection from {conn.remoteEndPoint}");
             _ = new ClientSession(ctx, conn);
         };
-        try { listener.start(); }
-        catch
-        {
-            // The port is taken: the threads started so far end with the failed start.
-            aux?.stop();
-            output.Dispose();
-            saves.Dispose();
-            throw;
-        }
+        listener.start();
         ctx.port = listener.port;
         var server = new GameServer(options, ctx, listener, db) { running = true, tracing = tracing, aux = aux, wireSink = wireSink };
         if (!options.manualTicks) server.startTicking();
