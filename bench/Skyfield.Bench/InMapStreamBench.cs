@@ -104,8 +104,7 @@ public class InMapStreamBench
         for (int off = 0; off < src.Length; off += CHUNK)
         {
             // As the receiver thread does for each read, then the main thread's pump.
-            link.decoder.feed(src.Slice(off, Math.Min(CHUNK, src.Length - off)), link);
-            session.flushReceived(link);
+            session.receive(link, src.Slice(off, Math.Min(CHUNK, src.Length - off)));
             session.pump();
         }
         return handler.sum;
@@ -120,7 +119,7 @@ public class InMapStreamBench
         directLink.decoder.setKey(new Scrambler(folded));
         var src = rec.stream.AsSpan();
         for (int off = 0; off < src.Length; off += CHUNK)
-            directLink.decoder.feed(src.Slice(off, Math.Min(CHUNK, src.Length - off)), directLink);
+            direct.receive(directLink, src.Slice(off, Math.Min(CHUNK, src.Length - off)));
         return handler.sum;
     }
 

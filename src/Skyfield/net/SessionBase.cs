@@ -200,13 +200,16 @@ public abstract class SessionBase : ISession
     /// over one by one; when reading is held (before any message, or by a handler) or a null entry is
     /// met (it is dropped), the rest goes back to the head of the queue, ahead of anything that arrived
     /// meanwhile. A connection loss queued behind the messages of its connection is reported when the
-    /// pump reaches it; a hold does not keep it once nothing is ahead of it. A handler that calls
+    /// pump reaches it; a hold does not keep it once nothing is ahead of it. When a handler closes the
+    /// session, the rest of the batch is dropped with the connection. A handler that calls
     /// <see cref="update"/> again gets nothing (no message twice, none out of order).</summary>
     internal void pump()
     {
         if (pumping) return;
         Message?[] batch;
         int n;
+        long batchBytes;
+        int closesAtTake;
         lock (recieveMsg)
         {
             n = recieveMsg.Count;
@@ -214,14 +217,18 @@ public abstract class SessionBase : ISession
             batch = ArrayPool<Message?>.Shared.Rent(n);
             recieveMsg.CopyTo(batch);
             recieveMsg.Clear();
+            // Every payload counted in queuedBytes is in the batch: it is added under this lock with its messages.
+            batchBytes = Interlocked.Read(ref queuedBytes);
+            closesAtTake = closes;
             pumping = true;
         }
         int i = 0;
-        long delivered = 0;
         try
         {
             while (i < n)
             {
+                // A handler closed the session: the rest of the batch belongs to the closed connection.
+                if (Volatile.Read(ref closes) != closesAtTake) break;
                 var m = batch[i];
                 if (i > 0 && !isLoss(m) && stopReading()) break;
                 i++;
@@ -231,16 +238,20 @@ public abstract class SessionBase : ISession
                     raise(ReferenceEquals(m, failedMarker) ? SessionEvent.ConnectionFail : SessionEvent.Disconnected);
                     continue;
                 }
-                delivered += m.payloadLength;
                 deliver(m);
             }
         }
         finally
         {
-            Interlocked.Add(ref queuedBytes, -delivered);
             lock (recieveMsg)
             {
-                if (i < n) recieveMsg.InsertRange(0, new ArraySegment<Message?>(batch, i, n - i));
+                if (closes == closesAtTake)
+                {
+                    long kept = 0;
+                    for (int k = i; k < n; k++) kept += batch[k]?.payloadLength ?? 0;
+                    Interlocked.Add(ref queuedBytes, kept - batchBytes);
+                    if (i < n) recieveMsg.InsertRange(0, new ArraySegment<Message?>(batch, i, n - i));
+                }
                 pumping = false;
             }
             Array.Clear(batch, 0, n);
@@ -248,6 +259,7 @@ public abstract class SessionBase : ISession
         }
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private static bool isLoss(Message? m) => ReferenceEquals(m, failedMarker) || ReferenceEquals(m, lostMarker);
 
     /// <summary>Hands a message over at once on the main thread, or queues it for the pump.</summary>
@@ -270,18 +282,17 @@ public abstract class SessionBase : ISession
     {
         var list = l.received;
         if (list.Count == 0) return;
-        long bytes = 0;
-        foreach (var m in list) bytes += m.payloadLength;
         lock (recieveMsg)
         {
             // Checked under the lock that close() drops under: nothing of a closed link is queued after the drop.
             if (l.alive && l.closesAtStart == closes)
             {
                 recieveMsg.AddRange(list);
-                Interlocked.Add(ref queuedBytes, bytes);
+                Interlocked.Add(ref queuedBytes, l.receivedBytes);
             }
         }
         list.Clear();
+        l.receivedBytes = 0;
     }
 
     /// <summary>Drops the received messages not handled yet, so they never reach the handler as if a later
@@ -430,9 +441,7 @@ public abstract class SessionBase : ISession
                     NetLog.line(traceLabel + " connection closed by the server");
                     break;
                 }
-                bool ok = l.decoder.feed(buf.AsSpan(0, n), l);
-                flushReceived(l);
-                if (!ok)
+                if (!receive(l, buf.AsSpan(0, n)))
                 {
                     NetLog.warning(traceLabel + " dropping the connection: " + l.decoder.error);
                     break;
@@ -444,6 +453,17 @@ public abstract class SessionBase : ISession
             if (l.alive) NetLog.line(traceLabel + " read failed: " + e.Message);
         }
         onLinkLost(l);
+    }
+
+    /// <summary>One read's bytes: decoded into messages, which are handed over at once when this is the
+    /// main thread and otherwise queued for the pump under one lock. False when the stream is unusable.</summary>
+    internal bool receive(SessionLink l, ReadOnlySpan<byte> data)
+    {
+        // Asked once per read, not per message: the thread does not change within a read.
+        l.onMainThread = Environment.CurrentManagedThreadId == mainThreadId;
+        bool ok = l.decoder.feed(data, l);
+        flushReceived(l);
+        return ok;
     }
 
     /// <summary>Holds reading (TCP then pushes back on the server) while the main thread is far behind.</summary>
@@ -460,8 +480,12 @@ public abstract class SessionBase : ISession
             recvByteCount += payload.Length + 5;
             if (MessageTracer.isOn) MessageTracer.trace(traceLabel, false, MessageTracer.Flow.ToClient, command, MemoryMarshal.AsBytes(payload.AsSpan()));
             if (command == KeyMessage.GET_SESSION_ID) installKey(l, payload);
-            else if (Environment.CurrentManagedThreadId == mainThreadId) deliver(new Message(command, payload));
-            else l.received.Add(new Message(command, payload)); // queued after the read (flushReceived)
+            else if (l.onMainThread) deliver(new Message(command, payload));
+            else
+            {
+                l.received.Add(new Message(command, payload)); // queued after the read (flushReceived)
+                l.receivedBytes += payload.Length;
+            }
         }
         catch (Exception e)
         {

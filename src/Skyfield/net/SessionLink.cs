@@ -22,6 +22,10 @@ internal sealed class SessionLink : IFrameSink
     public sbyte[]? key;
     /// <summary>Messages decoded from the current read, not yet queued (receiver thread only).</summary>
     public readonly List<Message> received = new();
+    /// <summary>The current read runs on the session's main thread (see SessionBase.receive).</summary>
+    public bool onMainThread;
+    /// <summary>Payload bytes of <see cref="received"/>.</summary>
+    public long receivedBytes;
 
     public SessionLink(SessionBase session, BulkCommands bulk)
     {

@@ -119,6 +119,23 @@ public sealed class SessionLossOrderTests
     }
 
     [Fact]
+    public void a_handler_that_closes_the_session_gets_nothing_more_of_its_batch()
+    {
+        using var peer = new LoopbackPeer();
+        var (s, h) = open(peer, out var c);
+        hold = true;
+        foreach (sbyte cmd in new[] { Cmd.DIALOG_MESSAGE, Cmd.MAXSTAMINA, Cmd.STAMINA })
+            c.send(new Message(cmd, [0, 1]));
+        Assert.True(Wait.until(() => { lock (s.recieveMsg) return s.recieveMsg.Count == 3; }), "the messages did not arrive");
+        hold = false;
+        s.setHandler(new ClosingOnFirst(h, s));
+        s.update();
+        s.update();
+        Assert.Equal(["ok", "msg " + Cmd.DIALOG_MESSAGE], h.list);
+        lock (s.recieveMsg) Assert.Empty(s.recieveMsg);
+    }
+
+    [Fact]
     public void a_loss_with_nothing_waiting_is_reported_at_once_from_the_receiver()
     {
         using var peer = new LoopbackPeer();
@@ -135,6 +152,18 @@ public sealed class SessionLossOrderTests
         {
             inner.onMessage(message);
             holdNow();
+        }
+        public void onConnectionFail(bool isMain) => inner.onConnectionFail(isMain);
+        public void onDisconnected(bool isMain) => inner.onDisconnected(isMain);
+        public void onConnectOK(bool isMain) => inner.onConnectOK(isMain);
+    }
+
+    private sealed class ClosingOnFirst(OrderHandler inner, SessionBase session) : IMessageHandler
+    {
+        public void onMessage(Message message)
+        {
+            inner.onMessage(message);
+            session.close(); // the player left for the login screen
         }
         public void onConnectionFail(bool isMain) => inner.onConnectionFail(isMain);
         public void onDisconnected(bool isMain) => inner.onDisconnected(isMain);
