@@ -103,8 +103,8 @@ public static class Packets
             sh(o, mob.x);
             sh(o, mob.y);
             o.writeByte(mob.alive ? Mob.StatusAlive : Mob.StatusDead);
-            o.writeByte(0);
-            o.writeBool(false);
+            o.writeByte(mob.spawn.levelBoss);
+            o.writeBool(mob.spawn.isBoss);
         }
     }
 
@@ -340,7 +340,7 @@ public static class Packets
         var o = m.writer();
         ub(o, mob.index);
         o.writeByte(0);
-        o.writeByte(0);
+        o.writeByte(mob.spawn.levelBoss);
         mlong(o, mob.hp);
         return m;
     }
@@ -726,6 +726,21 @@ public static class Packets
         o.writeUTF(p.name);
         o.writeUTF(text);
         o.writeInt(p.charId);
+        sh(o, p.rec.head);
+        return m;
+    }
+
+    /// <summary>A private line: the speaker's name, the text, the speaker's id, the recipient's id and the
+    /// speaker's head part (the same for the recipient and for the speaker's echo).</summary>
+    public static Message privateChat(Player from, Player to, string text)
+    {
+        var m = msg(Cmd.CHAT_PLAYER);
+        var o = m.writer();
+        o.writeUTF(from.name);
+        o.writeUTF(text);
+        o.writeInt(from.charId);
+        o.writeInt(to.charId);
+        sh(o, from.rec.head);
         return m;
     }
 }
