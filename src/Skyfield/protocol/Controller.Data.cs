@@ -18,8 +18,8 @@ public partial class Controller
     public virtual void onImageSourceList((string id, sbyte version)[] list) { }
     public virtual void onIcon(int id, sbyte[]? png) => SmallImage.setIcon(id, Image.createImage(png));
     /// <summary>66: the picture replaces the named one in memory and is kept in the settings store (under a name
-    /// the store accepts). Bytes that are no picture are logged and change nothing, so the picture is asked for
-    /// again only after the cache's usual wait.</summary>
+    /// the store accepts). An answer without picture bytes is logged and changes nothing, so the picture is asked
+    /// for again only after the cache's usual wait.</summary>
     public virtual void onImageByName(string name, sbyte nFrame, sbyte[]? png)
     {
         var img = Image.createImage(png);
