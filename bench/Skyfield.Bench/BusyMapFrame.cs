@@ -12,7 +12,7 @@ namespace Skyfield.Bench;
 /// world definition with 50 other players around it, all in view. The world arrives as the local server
 /// would send it (its own message builders, handed to the client's dispatcher without a socket): the data
 /// groups, the tile rules, the player's full load and points, the map information and one PLAYER_ADD per
-/// other player. <see cref="frame"/> runs one fixed step and the frame's Input and Repaint events.
+/// other player, dressed up with titles, mounts, companions and glows. <see cref="frame"/> runs one fixed step and the frame's Input and Repaint events.
 /// </summary>
 public sealed class BusyMapFrame : IDisposable
 {
@@ -59,14 +59,57 @@ public sealed class BusyMapFrame : IDisposable
         deliver(Packets.playerLoadAll(me, defs));
         deliver(Packets.meLoadPoint(me));
         deliver(Packets.mapInfo(world, zone, me));
+        var mountItems = defs.items.Values.Where(t => t.type is 23 or 24).Select(t => t.id).Order().ToArray();
         for (int i = 0; i < Others; i++)
         {
             int x = cx - Others / 2 * Spread + i * Spread;
-            deliver(Packets.playerAdd(player(2000 + i, "Người " + i, x, defs.groundY(map, x, 0), map), defs));
+            var other = player(2000 + i, "Người " + i, x, defs.groundY(map, x, 0), map);
+            if (mountItems.Length > 0 && i % 2 == 0) other.rec.body[6] = new ItemRecord(mountItems[i / 2 % mountItems.Length], 1);
+            deliver(Packets.playerAdd(other, defs));
+            dressUp(deliver, other.charId, i);
         }
+        loadCharacterPictures(package);
         for (int i = 0; i < 300; i++) frame();
         if (GameCanvas.currentScreen is not GameScr) throw new InvalidOperationException("the game screen is not current");
         if (GameScr.vCharInMap.size() != Others) throw new InvalidOperationException("expected " + Others + " other players, found " + GameScr.vCharInMap.size());
+    }
+
+    /// <summary>Titles, companions, auras, set-item effects and buffs on the other players, so that their update and
+    /// paint run every follower, banner, mount and glow step.</summary>
+    private static void dressUp(Action<Message> deliver, int charId, int i)
+    {
+        deliver(Packets.charTitle(charId, 14 + i % 16));
+        if (i % 3 == 0) deliver(Packets.charTitle(charId, 14 + (i + 5) % 16));
+        var pet = new Message(Cmd.STATUS_PET);
+        pet.writer().writeInt(charId);
+        pet.writer().writeByte(1);
+        pet.writer().writeShort(1);
+        pet.writer().writeByte(0);
+        deliver(pet);
+        var look = new Message(Cmd.RADA_CARD);
+        look.writer().writeByte(4);
+        look.writer().writeInt(charId);
+        look.writer().writeShort(i % 5);
+        look.writer().writeByte(i % 4 == 0 ? i % 5 : -1);
+        deliver(look);
+        if (GameScr.findCharInMap(charId) is { } c && i % 5 == 0) c.eff5BuffHp = 10;
+    }
+
+    /// <summary>The pictures by name characters are drawn with, as the server would send them (the bank's copies).</summary>
+    private static void loadCharacterPictures(string package)
+    {
+        string index = Path.Combine(package, "bank", "byname.txt");
+        if (!File.Exists(index)) return;
+        foreach (var line in File.ReadAllLines(index))
+        {
+            var parts = line.Split(' ');
+            if (parts.Length != 2 || !sbyte.TryParse(parts[1], out sbyte frames)) continue;
+            string name = parts[0];
+            if (!(name.StartsWith("banner_") || name.StartsWith("mount_") || name.StartsWith("aura_") || name.StartsWith("set_") || name.StartsWith("buff_"))) continue;
+            string file = Path.Combine(package, "bank", "x2", "byname", name + ".png");
+            if (!File.Exists(file)) continue;
+            ImgByName.SetImage(name, Image.createImage(File.ReadAllBytes(file)), frames);
+        }
     }
 
     private static Player player(int id, string name, int x, int y, MapDef map)

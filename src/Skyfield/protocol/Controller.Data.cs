@@ -17,7 +17,20 @@ public partial class Controller
     public virtual void onSetClientType(Message msg) => ResourcePack.onSetClientType(msg.reader().readByte());
     public virtual void onImageSourceList((string id, sbyte version)[] list) { }
     public virtual void onIcon(int id, sbyte[]? png) => SmallImage.setIcon(id, Image.createImage(png));
-    public virtual void onImageByName(string name, sbyte nFrame, sbyte[]? png) { }
+    /// <summary>66: the picture replaces the named one in memory and is kept in the settings store (under a name
+    /// the store accepts). An answer without picture bytes is logged and changes nothing, so the picture is asked
+    /// for again only after the cache's usual wait.</summary>
+    public virtual void onImageByName(string name, sbyte nFrame, sbyte[]? png)
+    {
+        var img = Image.createImage(png);
+        if (img == null)
+        {
+            ProtoLog.warning("picture \"" + name + "\" from the server cannot be read");
+            return;
+        }
+        ImgByName.SetImage(name, img, nFrame);
+        ImgByName.saveRMS(name, nFrame, png);
+    }
 
     /// <summary>66: string name; byte frame count; byte-array field with the picture.</summary>
     public void readGetImgByName(Message msg)

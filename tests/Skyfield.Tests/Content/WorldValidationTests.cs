@@ -44,6 +44,8 @@ public class WorldValidationTests
         Case("in-the-air map without a fall", "maps.json", n => ContentFixture.Map(n, 46).Remove("fallTo"), "map 46", "without a map to fall to"),
         Case("auto-training glyph left to the numbering", "world.json", n => n["fixedImages"]!.AsArray().RemoveAt(1), "small image 4387", "must be the \"glyph-auto\" picture"),
         Case("misspelt field", "mobs.json", n => n["mobs"]![0]!["hpp"] = 3, "mobs.json line", "hpp"),
+        Case("title that is a character effect", "world.json", n => n["titles"]![0]!["id"] = 30, "title 30 \"Tân thủ\"", "outside 14…29"),
+        Case("title for no level", "world.json", n => n["titles"]![0]!["maxLevel"] = 0, "title 14 \"Tân thủ\"", "level range 1…0"),
     };
 
     private static JsonObject Menu(JsonNode menus, string id) =>

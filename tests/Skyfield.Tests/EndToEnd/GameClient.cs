@@ -29,6 +29,10 @@ internal sealed class GameClient : IDisposable
     {
         FrontReset.all();
         ScreensReset.all();
+        // pictures by name come from this client's server (graphics tests point the store elsewhere)
+        ImgByName.hashImagePath = new MyHashTable();
+        ImgByName.requestByName = name => Service.gI().getImgByName(name);
+        ImgByName.nowSeconds = () => GameCanvas.timeNow / 1000;
         var folder = new FolderPackage(PackageLocator.Require(), null);
         IPackage package = serverGrids ? new WithoutGrids(folder) : folder;
         plat = new HeadlessPlatform(new HeadlessOptions { dataDir = dataDir, package = package });

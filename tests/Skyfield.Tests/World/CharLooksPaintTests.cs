@@ -282,4 +282,21 @@ public sealed class CharLooksPaintTests : IDisposable
         c.petFollow!.dir = -1;
         Assert.True(paint(c).Single(x => x.what == "small 500").mirrored);
     }
+
+    [Fact]
+    public void a_banner_the_server_sends_by_name_is_drawn_and_kept_and_one_sent_without_bytes_changes_nothing()
+    {
+        var c = figure();
+        c.addDanhHieu(14);
+        Assert.DoesNotContain(paint(c), x => x.what == "banner_14");
+        var controller = new Controller();
+        controller.onImageByName("banner_14", 4, Rms.toSigned(GfxEnv.png(60 * Z, 14 * 4 * Z)));
+        Assert.Single(paint(c), x => x.what == "banner_14");
+        Assert.Equal(4, Rms.loadRMS(ImgByName.recordName("banner_14"))![0]);
+
+        controller.onImageByName("banner_15", 4, null);
+        Assert.Null(ImgByName.hashImagePath.get("banner_15"));
+        Assert.Null(Rms.loadRMS(ImgByName.recordName("banner_15")));
+        Assert.True(env.log.contains("picture \"banner_15\" from the server cannot be read"));
+    }
 }
