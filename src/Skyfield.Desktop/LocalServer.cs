@@ -23,59 +23,38 @@ public sealed class LocalServer
     public int port => server.port;
 
     /// <summary>Starts the server on the first free port from <see cref="FirstPort"/> (any free port when
-    /// all of those are taken); null (and a log line) when it cannot start.</summary>
-    public static LocalServer? start(string dataDir, ILog log)
+    /// all of those are taken); null (and a log line) when it cannot start. Each port is tried by binding
+    /// it, which the server does before it loads anything: a port another program holds, or takes at the
+    /// same moment (another client starting its own server), fails at once and the next one is tried.</summary>
+    public static LocalServer? start(string dataDir, ILog log) => start(dataDir, log, FirstPort, PortsToTry);
+
+    /// <summary><see cref="start(string, ILog)"/> over the given ports.</summary>
+    public static LocalServer? start(string dataDir, ILog log, int firstPort, int portsToTry)
     {
         var serverLog = new ServerLog(line => log.log(LogLevel.Line, "server: " + withoutTime(line)));
-        for (int attempt = 1; ; attempt++)
+        ServerOptions options(int port) => new()
         {
-            int port = freePort();
-            if (port == 0) log.log(LogLevel.Warning, "Local server: ports " + FirstPort + "-" + (FirstPort + PortsToTry - 1) + " are taken; using any free port");
-            try
+            port = port, dataDir = Path.Combine(dataDir, FolderName), log = serverLog,
+            resourcePack = true, resourcePackFileMs = PackFileMs,
+        };
+        try
+        {
+            for (int port = firstPort; port < firstPort + portsToTry; port++)
             {
-                var options = new ServerOptions
+                try { return new LocalServer(GameServer.start(options(port))); }
+                catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressAlreadyInUse)
                 {
-                    port = port, dataDir = Path.Combine(dataDir, FolderName), log = serverLog,
-                    resourcePack = true, resourcePackFileMs = PackFileMs,
-                };
-                return new LocalServer(GameServer.start(options));
+                    // taken: try the next one
+                }
             }
-            catch (SocketException e) when (e.SocketErrorCode == SocketError.AddressAlreadyInUse && attempt < StartAttempts)
-            {
-                // Another program took the port between the probe and the start: probe again.
-            }
-            catch (Exception e)
-            {
-                log.log(LogLevel.Error, "Local server cannot start: " + e.Message);
-                return null;
-            }
+            log.log(LogLevel.Warning, "Local server: ports " + firstPort + "-" + (firstPort + portsToTry - 1) + " are taken; using any free port");
+            return new LocalServer(GameServer.start(options(0)));
         }
-    }
-
-    /// <summary>Starts tried when the probed port is taken before the server binds it.</summary>
-    public const int StartAttempts = 5;
-
-    /// <summary>The first port from <see cref="FirstPort"/> that nothing listens on at 127.0.0.1, or 0.</summary>
-    public static int freePort()
-    {
-        for (int p = FirstPort; p < FirstPort + PortsToTry; p++)
+        catch (Exception e)
         {
-            var probe = new TcpListener(IPAddress.Loopback, p);
-            try
-            {
-                probe.Start();
-                return p;
-            }
-            catch (SocketException)
-            {
-                // taken: try the next one
-            }
-            finally
-            {
-                probe.Stop();
-            }
+            log.log(LogLevel.Error, "Local server cannot start: " + e.Message);
+            return null;
         }
-        return 0;
     }
 
     /// <summary>Disconnects the clients and saves the world, waiting at most the given time.</summary>

@@ -10,6 +10,7 @@ public sealed class ServerListener : IDisposable
     private readonly List<ServerConnection> live = new();
     private Thread? acceptThread;
     private volatile bool running;
+    private bool bound;
 
     /// <summary>Options for the next accepted connection (called once per connection).</summary>
     public Func<ServerConnectionOptions> options = () => new ServerConnectionOptions();
@@ -28,10 +29,19 @@ public sealed class ServerListener : IDisposable
 
     public IReadOnlyList<ServerConnection> connections { get { lock (live) return live.ToArray(); } }
 
+    /// <summary>Takes the port (and starts listening, so connections wait in the backlog) without accepting
+    /// yet: a port already taken fails here, before the caller sets up anything else.</summary>
+    public void bind()
+    {
+        if (bound) return;
+        listener.Start();
+        bound = true;
+    }
+
     public void start()
     {
         if (running) return;
-        listener.Start();
+        bind();
         running = true;
         acceptThread = new Thread(acceptLoop) { IsBackground = true, Name = "wire accept " + port };
         acceptThread.Start();
@@ -43,6 +53,7 @@ public sealed class ServerListener : IDisposable
     {
         running = false;
         try { listener.Stop(); } catch { }
+        bound = false;
         var t = acceptThread;
         if (t != null && t != Thread.CurrentThread) t.Join(TimeSpan.FromSeconds(10));
         foreach (var c in connections) c.close("server stopping");

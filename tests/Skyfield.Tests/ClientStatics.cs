@@ -146,18 +146,22 @@ internal static class ClientStatics
     /// <summary>The seed of the client's random numbers in tests, so that what they decide repeats.</summary>
     public const int FixedSeed = 20240607;
 
-    /// <summary>A socket bound to a loopback port that never listens: connections to it are refused at
-    /// once, and no other program can take the port while the tests run.</summary>
-    private static readonly Socket refusing = bindRefusing();
+    /// <summary>Sockets bound to loopback ports that never listen: connections to them are refused at
+    /// once, and no other program can take the ports while the tests run (a port found free and closed
+    /// again could be given to any other program the next moment).</summary>
+    private static readonly List<Socket> refusing = new();
 
-    private static Socket bindRefusing()
+    /// <summary>A port of its own that refuses every connection, kept for the whole run.</summary>
+    public static int newRefusedPort()
     {
         var s = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
         s.Bind(new IPEndPoint(IPAddress.Loopback, 0));
-        return s;
+        lock (refusing) refusing.Add(s);
+        return ((IPEndPoint)s.LocalEndPoint!).Port;
     }
 
-    public static int refusedPort => ((IPEndPoint)refusing.LocalEndPoint!).Port;
+    /// <summary>The refusing port of the client's routes (see <see cref="testRoute"/>).</summary>
+    public static readonly int refusedPort = newRefusedPort();
 
     /// <summary>The client's connections in tests: to a test's own server (a numeric address, a port the
     /// system gave that server) as asked; to the ports of the built-in and local servers, or to a host by

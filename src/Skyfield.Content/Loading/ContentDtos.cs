@@ -10,6 +10,7 @@ internal sealed class WorldFile
     public List<BgItemDef> BgItems { get; set; } = [];
     public CapsuleDef Capsule { get; set; } = new();
     public List<long> Exps { get; set; } = [];
+    public List<TitleDef> Titles { get; set; } = [];
     public List<LooseImageDto> LooseImages { get; set; } = [];
     /// <summary>Small images fixed client code draws by id (in the atlases; the world numbers no other picture with them).</summary>
     public List<LooseImageDto> FixedImages { get; set; } = [];

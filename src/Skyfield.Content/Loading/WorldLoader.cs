@@ -69,7 +69,7 @@ public static class WorldLoader
 
         var world = new World
         {
-            Planets = w.Planets, Races = w.Races, Backgrounds = w.Backgrounds, BgItems = w.BgItems, Capsule = w.Capsule, Exps = w.Exps,
+            Planets = w.Planets, Races = w.Races, Backgrounds = w.Backgrounds, BgItems = w.BgItems, Capsule = w.Capsule, Exps = w.Exps, Titles = w.Titles,
             Maps = maps.Maps.OrderBy(m => m.Id).ToList(),
             TileSets = tiles.Tilesets, Menus = menus.Menus, Shops = menus.Shops,
             MobTemplates = mobs.Mobs.OrderBy(m => m.Id).ToList(), NpcTemplates = npcs.Npcs.OrderBy(n => n.Id).ToList(),

@@ -39,6 +39,8 @@ public sealed class World
     public CapsuleDef Capsule { get; internal set; } = new();
     /// <summary>Power needed per level.</summary>
     public IReadOnlyList<long> Exps { get; internal set; } = [];
+    /// <summary>Titles given by level (banners above the head).</summary>
+    public IReadOnlyList<TitleDef> Titles { get; internal set; } = [];
     /// <summary>Head part ids that have two animation frames (item group kind 100).</summary>
     public IReadOnlyList<int> TwoFrameHeads { get; internal set; } = [];
 

@@ -42,8 +42,20 @@ public static partial class WorldValidator
         CheckMenus(w, err);
         CheckEffects(w, err);
         CheckTasks(w, err);
+        CheckTitles(w, err);
         if (p.Count == 0) RouteCheck.Check(w, err);
         return p;
+    }
+
+    private static void CheckTitles(World w, Action<string, string> err)
+    {
+        Duplicates(w.Titles, t => t.Id, "title", err);
+        foreach (var t in w.Titles)
+        {
+            string place = $"title {t.Id} \"{t.Name}\"";
+            if (t.Id is < TitleDef.FirstId or > TitleDef.LastId) err(place, $"id outside {TitleDef.FirstId}…{TitleDef.LastId} (other ids are character effects, not banners)");
+            if (t.MinLevel < 1 || t.MaxLevel < t.MinLevel) err(place, $"level range {t.MinLevel}…{t.MaxLevel} is empty or below 1");
+        }
     }
 
     private static void Duplicates<T>(IEnumerable<T> items, Func<T, int> id, string what, Action<string, string> err)

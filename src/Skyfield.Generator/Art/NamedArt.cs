@@ -11,6 +11,8 @@ public static class NamedArt
         CritterArt c => Critter(c, e.Frames),
         PortraitArt p => Portrait(p.Skin, p.Hair),
         BannerArt b => Banner(b.Id, e.Frames),
+        MountArt m => Mount(m, e.Frames),
+        GlowArt a => Glow(a, e.Frames),
         _ => IconShapes.Generic(0),
     };
 
@@ -128,6 +130,93 @@ public static class NamedArt
             b.Line(sx, 10, sx + 4, 1, Col.WithAlpha(Col.White, 200));
             PixelText.Draw(b, "TOP " + id, 17, 4, Col.Rgb(0xFFE04A));
             b.Outline(Palette.Outline);
+            list.Add(b);
+        }
+        return Art.Draw.Strip(list);
+    }
+
+    /// <summary>A mount layer, 48 × 24, its bottom at the rider's feet: behind the rider the body with a tail
+    /// (a flying board with a trail for the hovering kinds), in front its head and near rim. Frames swing the
+    /// tail or trail.</summary>
+    private static Bitmap Mount(MountArt m, int frames)
+    {
+        var r = Ramp.Of(m.Colour);
+        var list = new List<Bitmap>();
+        for (int f = 0; f < frames; f++)
+        {
+            var b = new Bitmap(48, 24);
+            int swing = f % 2 == 0 ? 0 : 2;
+            if (m.Layer == 0)
+            {
+                if (m.Hover)
+                {
+                    for (int i = 0; i < 4; i++)
+                        b.FillEllipse(2 + i * 3 - swing, 16 + (i + f) % 3, 6, 4, Col.WithAlpha(r.Light, 120 + i * 20));
+                    b.FillEllipse(8, 12, 34, 8, r.Dark);
+                    b.FillEllipse(8, 11, 34, 6, r.Base);
+                }
+                else
+                {
+                    b.FillPolygon(r.Dark, 10, 12, 0, 6 + swing, 2, 14);
+                    b.FillEllipse(8, 8, 30, 11, r.Base);
+                    for (int leg = 0; leg < 4; leg++) b.FillRect(11 + leg * 7, 17, 3, 6 - (leg + f) % 2 * 2, r.Dark);
+                }
+                b.Outline(Palette.Outline);
+            }
+            else
+            {
+                if (m.Hover)
+                {
+                    b.FillEllipse(10, 15, 30, 4, r.Light);
+                    b.FillPolygon(r.Base, 38, 12, 47, 14, 38, 18);
+                }
+                else
+                {
+                    b.FillEllipse(34, 2 + swing / 2, 12, 10, r.Base);
+                    b.FillRect(40, 5 + swing / 2, 2, 2, Col.Rgb(0x101010));
+                    b.FillPolygon(r.Dark, 35, 4, 37, 0, 39, 4);
+                    b.FillEllipse(14, 12, 20, 5, r.Light);
+                }
+                b.Outline(Palette.Outline);
+            }
+            list.Add(b);
+        }
+        return Art.Draw.Strip(list);
+    }
+
+    /// <summary>A glow layer, 40 × 60, its bottom at the feet: behind the body a soft flame or ring, in front
+    /// rising sparks (pluses for the buff, a column of light for the level-up).</summary>
+    private static Bitmap Glow(GlowArt a, int frames)
+    {
+        var list = new List<Bitmap>();
+        for (int f = 0; f < frames; f++)
+        {
+            var b = new Bitmap(40, 60);
+            double t = frames <= 1 ? 0 : f / (double)frames;
+            int pulse = (int)(Math.Sin(t * Math.PI * 2) * 3);
+            switch (a.Kind, a.Layer)
+            {
+                case ("peteff", _):
+                    b.Ellipse(8 - pulse, 52, 24 + 2 * pulse, 7, Col.WithAlpha(a.Colour, 200));
+                    break;
+                case ("levelup", 0):
+                    b.FillRect(10 - pulse, 0, 20 + 2 * pulse, 60, Col.WithAlpha(a.Colour, 70));
+                    b.FillEllipse(4, 50, 32, 9, Col.WithAlpha(a.Colour, 150));
+                    break;
+                case (_, 0):
+                    b.FillEllipse(6 - pulse, 8 - pulse, 28 + 2 * pulse, 52 + pulse, Col.WithAlpha(a.Colour, 60));
+                    b.FillEllipse(11, 20, 18, 40, Col.WithAlpha(a.Colour, 80));
+                    b.Ellipse(2, 52, 36, 7, Col.WithAlpha(a.Colour, 180));
+                    break;
+                default:
+                    for (int i = 0; i < 5; i++)
+                    {
+                        int x = 5 + (i * 7 + a.Id * 3) % 30, y = 56 - (int)((t + i / 5.0) % 1.0 * 54);
+                        if (a.Kind == "buff") { b.HLine(x - 2, x + 2, y, a.Colour); b.VLine(x, y - 2, y + 2, a.Colour); }
+                        else b.FillRect(x, y, 2, 2, Col.WithAlpha(a.Colour, 230));
+                    }
+                    break;
+            }
             list.Add(b);
         }
         return Art.Draw.Strip(list);

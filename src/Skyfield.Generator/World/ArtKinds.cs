@@ -44,3 +44,7 @@ public abstract record ByNameArt;
 public sealed record CritterArt(string Species, string State, int Element, bool Flying) : ByNameArt;
 public sealed record PortraitArt(uint Skin, uint Hair) : ByNameArt;
 public sealed record BannerArt(int Id) : ByNameArt;
+/// <summary>One layer of a mount (0 behind the rider, 1 in front); <paramref name="Hover"/> for the kinds that fly.</summary>
+public sealed record MountArt(int Id, int Layer, uint Colour, bool Hover) : ByNameArt;
+/// <summary>One layer of a glow around a character ("aura", "set", "buff", "levelup", "peteff"; 0 behind, 1 in front).</summary>
+public sealed record GlowArt(string Kind, int Id, int Layer, uint Colour) : ByNameArt;

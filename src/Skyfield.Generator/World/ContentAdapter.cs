@@ -45,6 +45,9 @@ public static class ContentAdapter
             w.Effects[s.Id] = new EffectEntry(s.Id, L(s.Look), Plan(SheetLayout.ForEffect(s), data == null ? Array.Empty<byte>() : (byte[])(object)data));
         }
         Smalls(world, w);
+        foreach (var it in world.ItemTemplates)
+            if (it.Type is 23 or 24 && RequiredArt.NewMountBase + it.Id <= short.MaxValue)
+                RequiredArt.AddMount(w, RequiredArt.NewMountBase + it.Id, C(it.Look?.Color, 0x909090), it.Type == 24);
         w.Tables["KV_dart"] = B(GameDataTables.Darts(world));
         w.Tables["KV_arrow"] = B(GameDataTables.Arrows(world));
         w.Tables["KV_effect"] = B(GameDataTables.ServerEffects(world));

@@ -22,6 +22,7 @@ public sealed class GameServer
     private readonly object stepGate = new();
     private bool tracing;
     private ServerListener? aux;
+    private Action<WireLog.Level, string> wireSink = static (_, _) => { };
 
     /// <summary>Port of the auxiliary connection when it is on, else 0.</summary>
     public int auxPort => aux?.port ?? 0;
@@ -40,18 +41,48 @@ public sealed class GameServer
         log = ctx.log;
     }
 
-    /// <summary>Starts a server with the given options (defaults when null).</summary>
+    /// <summary>Starts a server with the given options (defaults when null). The ports are taken first: a
+    /// port another program holds fails the start at once (a <see cref="System.Net.Sockets.SocketException"/>),
+    /// before the world is loaded or anything else is started.</summary>
     public static GameServer start(ServerOptions? options = null)
     {
         options ??= new ServerOptions();
         var log = options.log ?? new ServerLog();
-        if (options.wireLog && WireLog.sink == null)
-            WireLog.sink = (level, text) =>
-            {
-                if (level == WireLog.Level.Error) log.error("wire: " + text);
-                else if (level == WireLog.Level.Warning) log.warn("wire: " + text);
-                else log.debug("wire: " + text);
-            };
+        var (listener, aux) = bind(options);
+        try
+        {
+            return start(options, log, listener, aux);
+        }
+        catch
+        {
+            aux?.stop();
+            listener.stop();
+            throw;
+        }
+    }
+
+    /// <summary>The listeners of the server, listening (connections wait in the backlog) but not accepting yet.</summary>
+    private static (ServerListener listener, ServerListener? aux) bind(ServerOptions options)
+    {
+        var address = IPAddress.Parse(options.bindAddress);
+        var listener = new ServerListener(address, options.port) { maxConnections = 1024 };
+        listener.bind();
+        if (!options.auxEnabled) return (listener, null);
+        var aux = new ServerListener(address, options.auxPort) { maxConnections = 1024 };
+        try { aux.bind(); }
+        catch
+        {
+            listener.stop();
+            throw;
+        }
+        return (listener, aux);
+    }
+
+    private static GameServer start(ServerOptions options, ServerLog log, ServerListener listener, ServerListener? aux)
+    {
+        var wireSink = wireSinkOf(options, log);
+        // Every thread this server starts writes its wire lines to this server's log, not the host's.
+        using var side = WireLog.use(wireSink);
         bool tracing = false;
         if (options.tracePath != null)
         {
@@ -75,56 +106,58 @@ public sealed class GameServer
             characters = characters, saves = saves, world = world, requests = new World.ClientRequests(world),
             data = data, manualTicks = options.manualTicks, output = output,
         };
-        ServerListener? aux = null;
-        if (options.auxEnabled)
+        if (aux != null)
         {
-            aux = new ServerListener(IPAddress.Parse(options.bindAddress), options.auxPort)
+            aux.options = () => new ServerConnectionOptions
             {
-                maxConnections = 1024,
-                options = () => new ServerConnectionOptions
-                {
-                    label = "a", bulk = BulkCommands.secondSession, maxQueuedMessages = Math.Max(64, options.outQueueLimit),
-                },
+                label = "a", bulk = BulkCommands.secondSession, maxQueuedMessages = Math.Max(64, options.outQueueLimit),
             };
             aux.onAccept = conn => _ = new AuxSession(ctx, conn);
             aux.start();
         }
         int auxPort = aux?.port ?? 0;
-        var listener = new ServerListener(IPAddress.Parse(options.bindAddress), options.port)
+        listener.options = () => new ServerConnectionOptions
         {
-            maxConnections = 1024,
-            options = () => new ServerConnectionOptions
-            {
-                label = "c",
-                connectAux = options.auxEnabled,
-                auxHost = options.auxEnabled ? options.bindAddress : "",
-                auxPort = auxPort,
-                maxQueuedMessages = Math.Max(64, options.outQueueLimit),
-            },
+            label = "c",
+            connectAux = options.auxEnabled,
+            auxHost = options.auxEnabled ? options.bindAddress : "",
+            auxPort = auxPort,
+            maxQueuedMessages = Math.Max(64, options.outQueueLimit),
         };
         listener.onAccept = conn =>
         {
             log.info($"{conn.label}: connection from {conn.remoteEndPoint}");
             _ = new ClientSession(ctx, conn);
         };
-        try { listener.start(); }
-        catch
-        {
-            // The port is taken: the threads started so far end with the failed start.
-            aux?.stop();
-            output.Dispose();
-            saves.Dispose();
-            throw;
-        }
+        listener.start();
         ctx.port = listener.port;
-        var server = new GameServer(options, ctx, listener, db) { running = true, tracing = tracing, aux = aux };
+        var server = new GameServer(options, ctx, listener, db) { running = true, tracing = tracing, aux = aux, wireSink = wireSink };
         if (!options.manualTicks) server.startTicking();
         log.info($"server listening on {options.bindAddress}:{listener.port} ({defs.maps.Count} maps, seed {options.seed}, data {db.path})");
         return server;
     }
 
+    /// <summary>The wire library's lines of this server's side: into its log (at debug level for plain
+    /// lines), or nowhere when the options turn them off.</summary>
+    private static Action<WireLog.Level, string> wireSinkOf(ServerOptions options, ServerLog log)
+    {
+        if (!options.wireLog) return static (_, _) => { };
+        return (level, text) =>
+        {
+            if (level == WireLog.Level.Error) log.error("wire: " + text);
+            else if (level == WireLog.Level.Warning) log.warn("wire: " + text);
+            else log.debug("wire: " + text);
+        };
+    }
+
     /// <summary>Advances the world by <paramref name="ticks"/> ticks on the caller's thread (manual mode).</summary>
     public void step(int ticks = 1)
+    {
+        using var side = WireLog.use(wireSink);
+        stepNow(ticks);
+    }
+
+    private void stepNow(int ticks = 1)
     {
         for (int i = 0; i < ticks; i++)
             lock (stepGate) ctx.world.step();
@@ -150,7 +183,7 @@ public sealed class GameServer
                 continue;
             }
             next = now - next > options.tickMs * 5L ? now + options.tickMs : next + options.tickMs;
-            try { step(); }
+            try { stepNow(); }
             catch (Exception e) { log.error($"tick failed: {e}"); }
             if (now - lastReport >= 60_000)
             {
@@ -165,6 +198,7 @@ public sealed class GameServer
     public async Task stopAsync()
     {
         if (Interlocked.Exchange(ref stopped, 1) != 0) return;
+        using var side = WireLog.use(wireSink);
         log.info("server stopping: saving every character");
         running = false;
         listener.stop();
@@ -177,7 +211,7 @@ public sealed class GameServer
             {
                 foreach (var p in ctx.world.online.Values.ToList()) leaving.Add(ctx.world.leave(p, "server stopping"));
             });
-            for (int i = 0; i < 50 && ctx.world.pendingActions > 0; i++) step();
+            for (int i = 0; i < 50 && ctx.world.pendingActions > 0; i++) stepNow();
             Task.WaitAll(leaving.ToArray(), TimeSpan.FromSeconds(30));
             ctx.output.Dispose();
             ctx.saves.flush();

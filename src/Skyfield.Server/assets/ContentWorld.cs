@@ -36,6 +36,7 @@ public static class ContentWorld
         d.planetNames.Clear();
         foreach (var p in w.Planets) d.planetNames[p.Id] = p.Name;
         races(w, d);
+        foreach (var t in w.Titles) d.titles.Add((t.Id, t.MinLevel, t.MaxLevel));
         foreach (var m in w.MobTemplates) d.mobs[m.Id] = mob(m);
         foreach (var n in w.NpcTemplates) d.npcs[n.Id] = new NpcTemplateDef { id = n.Id, name = n.Name, head = n.Head, body = n.Body, leg = n.Leg };
         foreach (var i in w.ItemTemplates) d.items[i.Id] = item(i);
@@ -146,9 +147,17 @@ public static class ContentWorld
         foreach (var n in l.Npcs)
         {
             var menu = n.Def.Menu is { } id && w.Menu(id) is { } md ? convert(md) : null;
-            map.npcs.Add(new NpcPlacement(n.Def.T, n.Cx, n.Cy, n.Def.Status, n.Def.Avatar, menu));
+            int avatar = n.Def.Avatar >= 0 ? n.Def.Avatar : w.Npc(n.Def.T)?.Avatar ?? -1;
+            map.npcs.Add(new NpcPlacement(n.Def.T, n.Cx, n.Cy, n.Def.Status, avatar, menu));
         }
-        foreach (var s in l.Mobs) map.mobs.Add(new MobSpawn(s.TemplateId, s.X, s.Y, Math.Max(1, s.Level)));
+        foreach (var s in l.Mobs) map.mobs.Add(new MobSpawn(s.TemplateId, s.X, s.Y, Math.Max(1, s.Level), s.LevelBoss, s.IsBoss));
+        if (m.ArenaBoss is { } b)
+        {
+            int bx = Math.Clamp(b.X * 24 + 12, 12, Math.Max(12, l.PixelWidth - 12));
+            map.arenaBoss = new ArenaBossSpec(b.Name, bx, l.GroundY(bx), Math.Max(1, b.Hp), Math.Max(1, b.Damage), Math.Max(500, b.SkillMs),
+                Math.Max(24, b.Range), Math.Clamp(b.MaxTargets, 1, 10), Math.Max(0, b.HoldEvery), Math.Max(200, b.HoldMs),
+                Math.Max(1000, b.RespawnMs), Math.Max(0, b.Exp), Math.Clamp(b.Level, 1, 127), b.Head, b.Body, b.Leg);
+        }
         foreach (var dec in m.Decor) if (dec.Length >= 3) map.decor.Add((dec[0], dec[1], dec[2]));
         foreach (var kv in m.Effects) if (kv.Length >= 2) map.effects.Add((kv[0], kv[1]));
         return map;

@@ -103,8 +103,8 @@ public static class Packets
             sh(o, mob.x);
             sh(o, mob.y);
             o.writeByte(mob.alive ? Mob.StatusAlive : Mob.StatusDead);
-            o.writeByte(0);
-            o.writeBool(false);
+            o.writeByte(mob.spawn.levelBoss);
+            o.writeBool(mob.spawn.isBoss);
         }
     }
 
@@ -203,7 +203,7 @@ public static class Packets
         appearance(o, p, defs);
         o.writeByte(0);
         o.writeByte(0);
-        o.writeShort(-1);
+        sh(o, mountOf(p, defs));
         o.writeByte(0);
         o.writeByte(0);
         o.writeShort(-1);
@@ -211,6 +211,51 @@ public static class Packets
         o.writeShort(-1);
         o.writeByte(0);
         return m;
+    }
+
+    /// <summary>Mount items (types 23 and 24) show as mount ids from this one on, the template id added.</summary>
+    public const int NewMountBase = 30000;
+
+    /// <summary>The mount a character rides: its worn mount item's, −1 when none (or when the id leaves 16 bits).</summary>
+    public static int mountOf(Player p, WorldDefs defs)
+    {
+        foreach (var it in p.rec.body)
+            if (it != null && defs.items.TryGetValue(it.templateId, out var t) && t.type is 23 or 24)
+                return NewMountBase + it.templateId <= short.MaxValue ? NewMountBase + it.templateId : -1;
+        return -1;
+    }
+
+    /// <summary>A title banner on a character (a character effect whose id is a title id): endless, on its layer 0.</summary>
+    public static Message charTitle(int charId, int titleId)
+    {
+        var m = msg(Cmd.CHAR_EFFECT);
+        var o = m.writer();
+        o.writeByte(0);
+        o.writeInt(charId);
+        sh(o, titleId);
+        o.writeByte(0);
+        o.writeByte(-1);
+        o.writeShort(0);
+        o.writeByte(0);
+        return m;
+    }
+
+    /// <summary>Every title and character effect of a character removed.</summary>
+    public static Message charTitlesClear(int charId)
+    {
+        var m = msg(Cmd.CHAR_EFFECT);
+        m.writer().writeByte(2);
+        m.writer().writeInt(charId);
+        return m;
+    }
+
+    /// <summary>The titles the world gives a character of the player's level.</summary>
+    public static IEnumerable<int> titlesOf(Player p, WorldDefs defs)
+    {
+        if (defs.titles.Count == 0) yield break;
+        int lv = level(p.rec.power, defs);
+        foreach (var (id, min, max) in defs.titles)
+            if (lv >= min && lv <= max) yield return id;
     }
 
     public static Message playerLoadAll(Player p, WorldDefs defs)
@@ -295,7 +340,7 @@ public static class Packets
         var o = m.writer();
         ub(o, mob.index);
         o.writeByte(0);
-        o.writeByte(0);
+        o.writeByte(mob.spawn.levelBoss);
         mlong(o, mob.hp);
         return m;
     }
@@ -681,6 +726,21 @@ public static class Packets
         o.writeUTF(p.name);
         o.writeUTF(text);
         o.writeInt(p.charId);
+        sh(o, p.rec.head);
+        return m;
+    }
+
+    /// <summary>A private line: the speaker's name, the text, the speaker's id, the recipient's id and the
+    /// speaker's head part (the same for the recipient and for the speaker's echo).</summary>
+    public static Message privateChat(Player from, Player to, string text)
+    {
+        var m = msg(Cmd.CHAT_PLAYER);
+        var o = m.writer();
+        o.writeUTF(from.name);
+        o.writeUTF(text);
+        o.writeInt(from.charId);
+        o.writeInt(to.charId);
+        sh(o, from.rec.head);
         return m;
     }
 }

@@ -162,6 +162,18 @@ public sealed class Inventory
         p.send(Packets.bag(p, w.defs));
         p.send(Packets.meLoadPoint(p));
         p.zone?.broadcast(Packets.playerLoadAll(p, w.defs), p);
+        announceMount(p);
+    }
+
+    /// <summary>A changed mount reaches the others by a new arrival message (which also carries it), followed by
+    /// the titles the arrival message does not carry.</summary>
+    private void announceMount(Player p)
+    {
+        int mount = Packets.mountOf(p, w.defs);
+        if (mount == p.shownMount || p.zone == null) return;
+        p.shownMount = mount;
+        p.zone.broadcast(Packets.playerAdd(p, w.defs), p);
+        foreach (int t in Packets.titlesOf(p, w.defs)) p.zone.broadcast(Packets.charTitle(p.charId, t), p);
     }
 
     /// <summary>GET_ITEM: byte transfer kind, byte index (box↔bag, bag↔body).</summary>

@@ -44,8 +44,11 @@ public sealed class Movement
         p.mapInfoTick = w.tick;
         p.moved = false;
         p.send(Packets.mapInfo(w, zone, p));
+        sendOwnTitles(p);
         var add = Packets.playerAdd(p, w.defs);
+        p.shownMount = Packets.mountOf(p, w.defs);
         zone.broadcast(add, p);
+        foreach (int t in Packets.titlesOf(p, w.defs)) zone.broadcast(Packets.charTitle(p.charId, t), p);
         w.tasks.onVisit(p, zone.map.id);
     }
 
@@ -65,7 +68,20 @@ public sealed class Movement
         if (!p.awaitingLoad || p.zone == null) return;
         p.awaitingLoad = false;
         foreach (var o in p.zone.players)
-            if (o != p) p.send(Packets.playerAdd(o, w.defs));
+        {
+            if (o == p) continue;
+            p.send(Packets.playerAdd(o, w.defs));
+            foreach (int t in Packets.titlesOf(o, w.defs)) p.send(Packets.charTitle(o.charId, t));
+        }
+        w.combat.bosses.sendTo(p);
+    }
+
+    /// <summary>The player's own banners, fresh at each map entry (a level that left a title's range loses it).</summary>
+    private void sendOwnTitles(Player p)
+    {
+        if (w.defs.titles.Count == 0) return;
+        p.send(Packets.charTitlesClear(p.charId));
+        foreach (int t in Packets.titlesOf(p, w.defs)) p.send(Packets.charTitle(p.charId, t));
     }
 
     public void flushLoads(Zone z)
@@ -81,7 +97,7 @@ public sealed class Movement
     public void move(Player p, int x, int? y)
     {
         var z = p.zone;
-        if (z == null) return;
+        if (z == null || w.combat.bosses.isHeld(p)) return;
         int nx = Math.Clamp(x, 0, z.map.pxw);
         int ny = y.HasValue ? Math.Clamp(y.Value, 0, z.map.pxh) : p.y;
         if (nx != p.x) p.cdir = nx < p.x ? -1 : 1;

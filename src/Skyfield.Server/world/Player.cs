@@ -16,6 +16,8 @@ public sealed class Player
     public int hp, mp;
     public bool dead => hp <= 0;
     public bool moved;
+    /// <summary>The mount the others of the zone were last told about.</summary>
+    public int shownMount = -1;
     public bool awaitingLoad;
     public long mapInfoTick;
     public long lastSaveTick;

@@ -97,11 +97,16 @@ public partial class GameCanvas : IActionListener
         Rms.saveRMSInt(GameMidlet.VERSION, 1);
     }
 
+    /// <summary>The mother canvas, which the application makes before the game canvas.</summary>
+    private static MotherCanvas mother =>
+        MotherCanvas.instance ?? throw new InvalidOperationException("the mother canvas is made before the game canvas");
+
     public void initGame()
     {
-        MotherCanvas.instance.setChildCanvas(this);
-        w = MotherCanvas.instance.getWidthz();
-        h = MotherCanvas.instance.getHeightz();
+        var m = mother;
+        m.setChildCanvas(this);
+        w = m.getWidthz();
+        h = m.getHeightz();
         hw = w / 2;
         hh = h / 2;
         isTouch = true;
@@ -179,8 +184,8 @@ public partial class GameCanvas : IActionListener
     /// <summary>Recomputes the logical size and its fractions and creates the input dialog.</summary>
     public void initGameCanvas()
     {
-        w = MotherCanvas.instance.getWidthz();
-        h = MotherCanvas.instance.getHeightz();
+        w = mother.getWidthz();
+        h = mother.getHeightz();
         hw = w / 2;
         hh = h / 2;
         wd3 = w / 3;

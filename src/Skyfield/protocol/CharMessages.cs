@@ -56,15 +56,18 @@ internal static class CharMessages
     private static void playerAdd(Controller c, Message m)
     {
         var r = m.reader();
-        var ch = new Char { charID = r.readInt(), clanID = r.readInt() };
+        int charId = r.readInt(), clanId = r.readInt();
+        var ch = clanId == Gorum.CLAN_ID ? new Gorum() : new Char();
+        ch.charID = charId;
+        ch.clanID = clanId;
         if (ch.clanID == -2) ch.isCopy = true;
         c.readCharInfo(ch, m);
         ch.cBagEffect = isBagEffect(ch.bag) ? ch.bag : -1;
         sbyte teleport = r.readByte();
         if (teleport != 0 && teleport != 2 && ch.cy > 10) ch.teleportType = teleport;
         ch.isMonkey = r.readByte();
-        ch.idMount = r.readShort();
-        ch.isHaveMount = ch.idMount != -1;
+        short mount = r.readShort();
+        ch.idMount = mount;
         ch.cFlag = r.readByte();
         ch.isNhapThe = r.readByte() == 1;
         ch.idAuraEff = r.readShort();
@@ -72,7 +75,10 @@ internal static class CharMessages
         ch.idHat = r.readShort();
         ch.isTichXanh = r.readByte() == 1;
         startAlive(ch);
-        int old = GameScr.vCharInMap.indexOf(GameScr.findCharInMap(ch.charID));
+        var earlier = GameScr.findCharInMap(ch.charID);
+        ch.idMount = -1;
+        ch.changeMountFrom(earlier, mount);
+        int old = GameScr.vCharInMap.indexOf(earlier);
         if (old >= 0) GameScr.vCharInMap.setElementAt(ch, old);
         else GameScr.vCharInMap.addElement(ch);
         attachSummon(ch);

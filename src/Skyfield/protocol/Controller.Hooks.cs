@@ -51,10 +51,11 @@ public partial class Controller
     public virtual void onMoveFast(Message msg) { }
     public virtual void onSkillNotFocus(Message msg) { }
     public virtual void onCuuSat(Message msg) { }
-    /// <summary>A hold or status effect on a character; <paramref name="holderId"/> is −1 unless effect 32 is put on.</summary>
-    public virtual void onCharHold(sbyte on, int effect, int charId, int holderId) { }
-    public virtual void onPetFollow(PetFollowInfo pet) { }
-    public virtual void onPetFollowRemove(int charId) { }
+    /// <summary>31: the character (the player's own or one of the map) takes a new companion; absent ones are ignored.</summary>
+    public virtual void onPetFollow(PetFollowInfo pet) => CharMessages.charOrMe(pet.charId)?.setPetFollow(PetFollow.from(pet));
+    public virtual void onPetFollowRemove(int charId) => CharMessages.charOrMe(charId)?.removePetFollow();
+    /// <summary>−128 action 2: the character loses every title banner (its effects go through <c>onCharEffectsClear</c>).</summary>
+    public virtual void onTitlesClear(int charId) => CharMessages.charOrMe(charId)?.clearDanhHieu();
     public virtual void onCharFlag(int charId, sbyte flag) { }
 
     // ---- monsters, bosses and non-player characters -------------------------------------------------
@@ -62,11 +63,6 @@ public partial class Controller
     public virtual void onMobCapcha(Message msg) { }
     public virtual void onNpcChat(short npcId, string text) => ChatMessages.npcChat(npcId, text);
     public virtual void onDuahau(short npcId, int[] values, sbyte status, int value) { }
-    public virtual void onBossSkill(int charId, sbyte skill, short x, short y, (int charId, int damage)[] targets) { }
-    public virtual void onGorum(sbyte percent) { }
-    public virtual void onGorumHold(int charId, bool hold, short x, short y) { }
-    public virtual void onGorumEat(int charId, int value) { }
-    public virtual void onGorumPercent(sbyte percent) { }
 
     // ---- items on the ground ------------------------------------------------------------------------
 
@@ -79,6 +75,7 @@ public partial class Controller
 
     public virtual void onChatVip(string text) => GameScr.chatVip(Res.changeString(text));
     public virtual void onWorldChat(Message msg) => ChatMessages.worldChat(msg);
+    public virtual void onPrivateChat(Message msg) => ChatMessages.privateChat(msg);
     /// <summary>Hunt-all is on: the dialog closes and the automation's action runs instead of the message.</summary>
     public virtual void onBigMessageWhileHunting() { }
     /// <summary>A big chat pop-up; for kinds other than 0 the command captions are still unread in <paramref name="msg"/>.</summary>
@@ -122,5 +119,6 @@ public partial class Controller
     public virtual void onCrackBallSetup(short[] itemTemplates, sbyte a, int b, short c) { }
     public virtual void onCrackBallDone(short[] itemTemplates) { }
     /// <summary>The card album's messages, sub-command byte first.</summary>
-    public virtual void readInfoRada(Message msg) { }
+    /// <summary>127: the card album; only the looks sub-command (4) is acted on until the album screen lands.</summary>
+    public virtual void readInfoRada(Message msg) => CharLookMessages.radaCard(msg);
 }

@@ -51,7 +51,11 @@ internal static class ExtendedWorldMessages
             c.onCharEffectAdd(id, effId, layer, loop, loopCount, r.readByte());
         }
         else if (action == 1) c.onCharEffectRemove(id, r.readShort());
-        else if (action == 2) c.onCharEffectsClear(id);
+        else if (action == 2)
+        {
+            c.onCharEffectsClear(id);
+            c.onTitlesClear(id);
+        }
     }
 
     /// <summary>−124: with on = 2 a character first loses all its effects, before the effect byte is read.</summary>

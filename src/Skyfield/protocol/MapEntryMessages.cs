@@ -33,6 +33,7 @@ public static class MapEntryMessages
         GameCanvas.isLoading = true;
         GameScr.resetAllvector();
         GameCanvas.endDlg();
+        GameCanvas.menu.closeForMapChange();
         TileMap.vGo.removeAllElements();
         PopUp.vPopups.removeAllElements();
         readIdentity(msg.reader());
@@ -492,6 +493,7 @@ public static class MapEntryMessages
     {
         Char.ischangingMap = true;
         Char.isLockKey = true;
+        GameCanvas.menu.closeForMapChange();
         GameScr.timeStartMap = 0;
         GameScr.timeLengthMap = 0;
         var me = Char.myCharz();

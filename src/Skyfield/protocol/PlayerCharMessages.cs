@@ -249,11 +249,22 @@ internal static class PlayerCharMessages
         {
             MeMessages.riseOver(me, "+" + (value - old) + " " + word, hp ? mFont.HP : mFont.MP);
             SoundMn.gI().HP_MPup();
+            healingDart(me);
         }
         else if (value < old) MeMessages.riseOver(me, "-" + (old - value) + " " + word, hp ? mFont.RED : mFont.MP);
         var scr = GameScr.gI();
         if (hp) scr.dHP = me.cHP;
         else scr.dMP = me.cMP;
+    }
+
+    /// <summary>The companion with picture <see cref="HEALER_PICTURE"/> sends a dart to the player with each gain.</summary>
+    public const int HEALER_PICTURE = 5003, HEALER_DART = 29;
+
+    private static void healingDart(Char me)
+    {
+        var p = me.petFollow;
+        if (p == null || p.smallID != HEALER_PICTURE) return;
+        MonsterDart.addMonsterDart(p.cmx + (p.dir == 1 ? 10 : -10), p.cmy + 10, false, 0, 0, me, HEALER_DART);
     }
 
     private static void boxCoinOut(Message m)

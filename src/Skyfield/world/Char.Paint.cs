@@ -12,6 +12,14 @@ public partial class Char
         cx >= GameScr.cmx - PAINT_MARGIN && cx <= GameScr.cmx + GameScr.gW + PAINT_MARGIN
         && cy >= GameScr.cmy - PAINT_MARGIN && cy <= GameScr.cmy + GameScr.gH + 2 * PAINT_MARGIN;
 
+    /// <summary>The colour of the line between a holder and the one it holds.</summary>
+    public const int HOLD_LINE_COLOR = 0xF6F900;
+    /// <summary>Height of the name row above the HP bar.</summary>
+    public const int NAME_ROW = 10;
+
+    /// <summary>Paints the character in this order: its companions, the mount's back layer, the hold line, the
+    /// glows behind the body, the afterimage, the shadow and the body, the name, HP bar and title banners, the
+    /// mount's front layer and the glows in front.</summary>
     public virtual void paint(mGraphics g)
     {
         if (isHide || statusMe == A_HIDE) return;
@@ -20,13 +28,38 @@ public partial class Char
             paintCharBody(g, cx, cy, cdir, 23);
             return;
         }
-        if (isGorumHold || !isPaint() || !me && GameScr.notPaint) return;
+        if (isGorumHold)
+        {
+            if (cmtoChar) setCameraTarget();
+            return;
+        }
+        if (!isPaint() || !me && GameScr.notPaint) return;
+        paintFollowers(g);
+        paintMount(g, 0);
         if (TileMap.isInAirMap() && cy >= TileMap.pxh - 48 || isTeleport) return;
+        paintHoldLine(g);
+        int feet = cy + (statusMe == A_FLY ? fy / 4 : 0);
+        int y = feet - riderRaise();
+        paintEffectsBehind(g, feet);
         if (shadowLife > 0) paintCharBody(g, shadowX, cy, cdir, cf);
-        int y = cy + (statusMe == A_FLY ? fy / 4 : 0);
         if (isShadown && TileMap.bong != null && statusMe != A_DEAD) paintShadow(g);
         paintCharBody(g, cx, y, cdir, cf);
         paintNameAndHp(g, y);
+        if (paintName) paintTitles(g, y - NAME_ABOVE_FEET - (me || cName.Length == 0 ? 0 : NAME_ROW));
+        paintMount(g, 1);
+        paintEffectsFront(g, feet);
+    }
+
+    /// <summary>On even frames a holder and the one it holds are joined by a line between their middles.</summary>
+    private void paintHoldLine(mGraphics g)
+    {
+        if (!holder || GameCanvas.gameTick % 2 != 0) return;
+        int px, py;
+        if (charHold != null) (px, py) = (charHold.cx, charHold.cy - BODY_H / 2);
+        else if (mobHold != null) (px, py) = (mobHold.x, mobHold.y - mobHold.h / 2);
+        else return;
+        g.setColor(HOLD_LINE_COLOR);
+        g.drawLine(cx, cy - BODY_H / 2, px, py);
     }
 
     private void paintShadow(mGraphics g)
@@ -70,7 +103,7 @@ public partial class Char
     {
         if (!paintName || me && statusMe == A_DEAD) return;
         int top = y - NAME_ABOVE_FEET;
-        if (cName.Length > 0 && !me) mFont.tahoma_7b_white.drawString(g, cName, cx, top - 10, mFont.CENTER);
+        if (cName.Length > 0 && !me) mFont.tahoma_7b_white.drawString(g, cName, cx, top - NAME_ROW, mFont.CENTER);
         if (me || cHPFull <= 0) return;
         int w = 24, fill = (int)Math.Clamp(dHP * w / cHPFull, 0, w);
         g.fillRect(cx - w / 2, top, w, 3, 0x000000, 0.6f);

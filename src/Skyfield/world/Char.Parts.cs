@@ -28,9 +28,11 @@ public partial class Char
         if (leg == -1) setDefaultLeg();
     }
 
-    /// <summary>A worn shirt sets the body part, worn trousers the leg part.</summary>
+    /// <summary>A worn shirt sets the body part, worn trousers the leg part, a worn mount item the mount (which
+    /// drops in when the change comes while the game screen shows).</summary>
     public void wearItemParts()
     {
+        checkMountFromBody(GameCanvas.currentScreen is GameScr);
         foreach (var it in arrItemBody)
         {
             if (it == null || it.template.part < 0) continue;

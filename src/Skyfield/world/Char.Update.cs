@@ -29,6 +29,8 @@ public partial class Char
         updateSecondPower();
         if (!me && GameScr.notPaint) return;
         updateStateEffects();
+        updateTitles();
+        updateLevelUp();
         if (charFocus != null && charFocus.cy < 0) charFocus = null;
         if (isFusion) tFusion++;
         if (isNhapThe && every(25)) ServerEffect.addServerEffect(EFF_NHAPTHE, this, 1);
@@ -60,6 +62,7 @@ public partial class Char
         if (statusMe != A_FLY) fy = 0;
         if (isCharge) updateRecoveryCharge();
         updateFlyUp();
+        updateMount();
     }
 
     /// <summary>Sealed: frame 23 until the seal wears off. True while sealed.</summary>
@@ -75,9 +78,6 @@ public partial class Char
         if (countOzmir >= OZMIR_FRAMES) isOzmir = false;
         return true;
     }
-
-    /// <summary>The small companions follow their owner; none are kept yet.</summary>
-    private void updateFollowers() { }
 
     /// <summary>The HP bar closes half the gap to <see cref="cHP"/> per frame (at least 1); after a hit it
     /// waits 20 frames first.</summary>

@@ -7,9 +7,22 @@ namespace Skyfield.Tests.App;
 [Collection(GfxCollection.Name)]
 public sealed class RmsTests : IDisposable
 {
-    private readonly GfxEnv env = new();
+    /// <summary>The user folder's parent, of this test alone: names that would leave the user folder land
+    /// here, where no other test or program writes.</summary>
+    private readonly string root = Path.Combine(Path.GetTempPath(), "skyfield-rms-" + Guid.NewGuid().ToString("N"));
+    private readonly GfxEnv env;
 
-    public void Dispose() => env.Dispose();
+    public RmsTests()
+    {
+        Directory.CreateDirectory(root);
+        env = new GfxEnv(dataDir: Path.Combine(root, "user"));
+    }
+
+    public void Dispose()
+    {
+        env.Dispose();
+        try { Directory.Delete(root, true); } catch { /* temp folder */ }
+    }
 
     private string folder => env.plat.dataDir;
     private byte[]? fileBytes(string name) =>
@@ -109,6 +122,7 @@ public sealed class RmsTests : IDisposable
     public void Names_that_could_leave_the_folder_are_refused(string name)
     {
         Assert.Null(Rms.sanitizeName(name));
+        Directory.CreateDirectory(folder);
         string? target = null;
         try { target = Path.GetFullPath(Path.Combine(folder, name)); } catch (ArgumentException) { }
         bool existed = target != null && (File.Exists(target) || Directory.Exists(target));
@@ -117,6 +131,8 @@ public sealed class RmsTests : IDisposable
         Assert.Null(Rms.loadRMS(name));
         Assert.Equal(-1, Rms.loadRMSInt(name));
         Assert.Empty(Directory.GetFileSystemEntries(folder));
+        // The folder's parent is this test's own: nothing else may appear beside the user folder.
+        Assert.Equal(new[] { folder }, Directory.GetFileSystemEntries(root));
         if (target != null && !existed) Assert.False(File.Exists(target) || Directory.Exists(target));
         Assert.True(env.log.contains("refused record name"));
     }
@@ -171,6 +187,10 @@ public sealed class RmsTests : IDisposable
         return t;
     }
 
+    /// <summary>Polls a worker makes while these tests hold the main thread on purpose: enough that the
+    /// worker never gives up (the time-out has tests of its own below), however slowly the threads run.</summary>
+    private const int PatientPolls = 60_000;
+
     /// <summary>Serves the slot from this (main) thread until the worker ends.</summary>
     private static void serveUntilDone(Thread t)
     {
@@ -184,6 +204,7 @@ public sealed class RmsTests : IDisposable
     [Fact]
     public void A_save_from_another_thread_is_written_by_the_next_update()
     {
+        Rms.maxPolls = PatientPolls;
         mSystem.markMainThread();
         var t = worker(() => Rms.saveRMSInt("fromNet", 9));
         while (Rms.status == 0) Thread.Sleep(1);
@@ -198,6 +219,7 @@ public sealed class RmsTests : IDisposable
     [Fact]
     public void A_load_from_another_thread_returns_the_bytes_read_by_the_main_thread()
     {
+        Rms.maxPolls = PatientPolls;
         Rms.saveRMSString("acc", "tên");
         mSystem.markMainThread();
         string? got = null;
@@ -209,6 +231,7 @@ public sealed class RmsTests : IDisposable
     [Fact]
     public void A_second_request_while_one_is_pending_is_refused_and_the_first_still_completes()
     {
+        Rms.maxPolls = PatientPolls;
         mSystem.markMainThread();
         var first = worker(() => Rms.saveRMSInt("first", 1));
         while (Rms.status == 0) Thread.Sleep(1);

@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Skyfield.Desktop;
 using Skyfield.Tests.App;
 
@@ -10,16 +8,6 @@ namespace Skyfield.Tests.Desktop;
 [Collection("App")]
 public class BuiltInServersTests
 {
-    /// <summary>A loopback port nothing listens on, so connection attempts are refused at once.</summary>
-    private static int closedPort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
-
     private static void withChosenServer(int port, Action test)
     {
         string saved = ServerListScreen.linkDefault;
@@ -40,7 +28,7 @@ public class BuiltInServersTests
     [Fact]
     public void a_first_start_lists_only_the_chosen_server()
     {
-        int port = closedPort();
+        int port = ClientStatics.newRefusedPort();
         withChosenServer(port, () =>
         {
             Assert.Equal(("127.0.0.1", port), (LaunchOptions.serverHost, LaunchOptions.serverPort));
@@ -54,7 +42,7 @@ public class BuiltInServersTests
     [Fact]
     public void a_list_stored_by_an_earlier_run_does_not_replace_the_chosen_server()
     {
-        int port = closedPort(), old = closedPort();
+        int port = ClientStatics.newRefusedPort(), old = ClientStatics.newRefusedPort();
         withChosenServer(port, () =>
         {
             var app = new AppHarness(_ =>

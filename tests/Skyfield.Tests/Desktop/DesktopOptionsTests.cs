@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using Skyfield.Desktop;
 
 namespace Skyfield.Tests.Desktop;
@@ -66,21 +64,5 @@ public class DesktopOptionsTests
         Assert.True(DesktopOptions.parse(["-h"], out _)!.help);
         foreach (var row in DesktopOptions.table) Assert.Contains(row.usageLine(), DesktopOptions.usage);
         Assert.Contains("  --server HOST:PORT", DesktopOptions.usage);
-    }
-
-    [Fact]
-    public void the_local_server_skips_a_taken_port()
-    {
-        int first = LocalServer.freePort();
-        Assert.InRange(first, LocalServer.FirstPort, LocalServer.FirstPort + LocalServer.PortsToTry - 1);
-        var taken = new TcpListener(IPAddress.Loopback, first);
-        taken.Start();
-        try
-        {
-            int next = LocalServer.freePort();
-            Assert.NotEqual(first, next);
-            Assert.InRange(next, first + 1, LocalServer.FirstPort + LocalServer.PortsToTry - 1);
-        }
-        finally { taken.Stop(); }
     }
 }

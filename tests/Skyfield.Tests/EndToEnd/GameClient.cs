@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Skyfield.Content;
 using Skyfield.Platform;
@@ -57,29 +56,14 @@ internal sealed class GameClient : IDisposable
     public void frames(int n) => plat.host.stepFixed(n);
 
     /// <summary>Runs frames until the condition holds; the network gets real time, within bounds.</summary>
-    public bool until(Func<bool> condition, int maxFrames = 3000, int maxMs = 20000, int pauseMs = 0)
-    {
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < maxFrames && watch.ElapsedMilliseconds < maxMs; i++)
-        {
-            if (condition()) return true;
-            frames(1);
-            if (pauseMs > 0) Thread.Sleep(pauseMs);
-            else if (i % 4 == 3) Thread.Sleep(1);
-        }
-        return condition();
-    }
+    public bool until(Func<bool> condition, int maxFrames = 3000, int maxMs = 20000, int pauseMs = 0) =>
+        FrameWaits.until(() => frames(1), condition, maxFrames, maxMs, pauseMs);
 
-    /// <summary>Wall time a wait always allows the server, which runs on real time (cool-downs, ticks,
-    /// the network), however fast the frames of this machine go by.</summary>
-    public const int ServerFloorMs = 6000;
-
+    /// <summary>Runs frames until the condition holds (see <see cref="FrameWaits.reach"/>), else fails with
+    /// what the player sees and the end of the log.</summary>
     public void waitFor(Func<bool> condition, string what, int maxFrames = 3000)
     {
-        var watch = Stopwatch.StartNew();
-        if (until(condition, maxFrames)) return;
-        int left = ServerFloorMs - (int)watch.ElapsedMilliseconds;
-        if (left > 0 && until(condition, maxFrames: left, maxMs: left, pauseMs: 5)) return;
+        if (FrameWaits.reach(() => frames(1), condition, maxFrames, maxMs: 20000)) return;
         throw new Xunit.Sdk.XunitException("never reached: " + what + "\nscreen: " + GameCanvas.currentScreen
             + "\nmap " + TileMap.mapID + " zone " + TileMap.zoneID + ", player at (" + me.cx + ", " + me.cy + ") state " + me.statusMe
             + "\nlog:\n" + string.Join("\n", plat.memoryLog.snapshot().TakeLast(30).Select(l => l.line)));
@@ -114,9 +98,6 @@ internal sealed class GameClient : IDisposable
 
     private int lines(string pattern) => trace.snapshot().Count(l => Regex.IsMatch(l, pattern));
 
-    /// <summary>Wall time per frame while waiting for the sender thread: its trace line comes in real
-    /// time, so the 200 frames of the wait give it at least two seconds, however slow the machine.</summary>
-    public const int SettlePauseMs = 10;
     /// <summary>The trace lines of the requests sent with that command (their decoded fields included).</summary>
     public string[] sentLines(string command) =>
         trace.snapshot().Where(l => Regex.IsMatch(l, " main send " + Regex.Escape(command) + @"\(-?\d+\)")).ToArray();
@@ -124,7 +105,7 @@ internal sealed class GameClient : IDisposable
     /// <summary>Waits a little for the sender thread to trace a number of requests, then gives the count.</summary>
     public int sentSettled(int expected, string command)
     {
-        until(() => sent(command) >= expected, maxFrames: 200, maxMs: 10_000, pauseMs: SettlePauseMs);
+        until(() => sent(command) >= expected, maxFrames: 200, maxMs: 10_000, pauseMs: FrameWaits.SettlePauseMs);
         return sent(command);
     }
 

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.RegularExpressions;
 using Skyfield.Content;
 using Skyfield.Platform;
@@ -38,22 +37,15 @@ internal sealed class FrontClient : IDisposable
     public void frames(int n) => plat.host.stepFixed(n);
 
     /// <summary>Runs frames until the condition holds (real time is allowed for the network, within a bound).</summary>
-    public bool until(Func<bool> condition, int maxFrames = 4000, int maxMs = 15000, int pauseMs = 0)
-    {
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < maxFrames && watch.ElapsedMilliseconds < maxMs; i++)
-        {
-            if (condition()) return true;
-            frames(1);
-            if (pauseMs > 0) Thread.Sleep(pauseMs);
-            else if (i % 4 == 3) Thread.Sleep(1);
-        }
-        return condition();
-    }
+    public bool until(Func<bool> condition, int maxFrames = 4000, int maxMs = 15000, int pauseMs = 0) =>
+        FrameWaits.until(() => frames(1), condition, maxFrames, maxMs, pauseMs);
 
+    /// <summary>Runs frames until the condition holds (see <see cref="FrameWaits.reach"/>), else fails with
+    /// the screen, the dialog and the end of the log.</summary>
     public void waitFor(Func<bool> condition, string what, int maxFrames = 4000)
     {
-        if (!until(condition, maxFrames)) throw new Xunit.Sdk.XunitException("never reached: " + what + "\nscreen: " + screen + "\ndialog: " + dialogText + "\nlog:\n" + logTail());
+        if (!FrameWaits.reach(() => frames(1), condition, maxFrames, maxMs: 15000))
+            throw new Xunit.Sdk.XunitException("never reached: " + what + "\nscreen: " + screen + "\ndialog: " + dialogText + "\nlog:\n" + logTail());
     }
 
     public mScreen? screen => GameCanvas.currentScreen;
@@ -104,14 +96,10 @@ internal sealed class FrontClient : IDisposable
 
     public int sent(string command, string? sub = null) => wire("send", command, sub).Length;
 
-    /// <summary>Wall time per frame while waiting for the sender thread: its trace line comes in real
-    /// time, so the 200 frames of the wait give it at least two seconds, however slow the machine.</summary>
-    public const int SettlePauseMs = 10;
-
     /// <summary>Waits (a few frames) until the sender thread has traced that many messages, then gives the count.</summary>
     public int sentSettled(int expected, string command, string? sub = null)
     {
-        until(() => sent(command, sub) >= expected, maxFrames: 200, maxMs: 10_000, pauseMs: SettlePauseMs);
+        until(() => sent(command, sub) >= expected, maxFrames: 200, maxMs: 10_000, pauseMs: FrameWaits.SettlePauseMs);
         return sent(command, sub);
     }
     public int received(string command, string? sub = null) => wire("recv", command, sub).Length;

@@ -200,7 +200,7 @@ public class FrontDoorTests
         c.waitFor(() => server.data.mapAsked.IsSet, "the map group being asked for");
         Assert.True(Controller.isLoadingData);
         c.waitFor(() => c.dialogText.Contains(mResources.downloading_data), "the download percentage in the wait dialog");
-        server.stop().Wait();
+        server.stopHere();
         server.data.release();
         c.waitFor(() => c.dialogText == mResources.pls_restart_game_error, "the restart message");
         Assert.Equal(0, c.sent("NOT_MAP", "CLIENT_OK"));
@@ -220,7 +220,7 @@ public class FrontDoorTests
         // (the session's clock is moved on instead of waiting).
         Session_ME.gI().nowMs = () => Environment.TickCount64 + SessionBase.FAIL_WINDOW_MS + 100;
         c.frames(5);
-        server.stop().Wait();
+        server.stopHere();
         c.waitFor(() => c.screen is ServerListScreen && c.dialogText == mResources.maychutathoacmatsong,
             "the server screen with the lost-connection message");
         Assert.False(Session_ME.gI().isConnected());

@@ -5,21 +5,12 @@ namespace Skyfield.Tests.Front;
 /// <summary>Puts the class-wide state of the front door back to a fresh start (as a new process would see it).</summary>
 internal static class FrontReset
 {
-    /// <summary>The built-in server list the tests use: the client's own, on a loopback port nothing listens on
-    /// (taken free, then closed), so a test that connects to a built-in server is refused at once and never
-    /// reaches a game server someone runs on this machine at the usual port.</summary>
-    public static readonly int builtInPort = closedPort();
+    /// <summary>The built-in server list the tests use: the client's own, on a loopback port that refuses
+    /// every connection (see <see cref="ClientStatics.newRefusedPort"/>), so a test that connects to a built-in
+    /// server is refused at once and never reaches a game server someone runs on this machine at the usual port.</summary>
+    public static readonly int builtInPort = ClientStatics.newRefusedPort();
     public static readonly string builtIn =
         ServerListScreen.BUILT_IN.Replace(":14445:", ":" + builtInPort + ":", StringComparison.Ordinal);
-
-    private static int closedPort()
-    {
-        var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((System.Net.IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return port;
-    }
 
     public static void all()
     {

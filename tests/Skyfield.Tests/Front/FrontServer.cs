@@ -39,6 +39,13 @@ internal sealed class FrontServer : IAsyncDisposable
 
     public Task stop() => server.stopAsync();
 
+    /// <summary>Stops the server and returns once it has stopped, on the calling thread: a test that drives
+    /// the client goes on on the thread the client takes for its main thread.</summary>
+    public void stopHere()
+    {
+        if (!Task.Run(stop).Wait(TimeSpan.FromSeconds(60))) throw new TimeoutException("the server did not stop");
+    }
+
     public async ValueTask DisposeAsync()
     {
         data.release();

@@ -50,7 +50,7 @@ public sealed class ResourcePackFlowTests : IDisposable
     public async Task The_pack_is_offered_downloaded_with_its_percentage_and_kept_for_the_next_start()
     {
         await using var srv = server();
-        int version = ResourcePackFiles.load(package, 2, true, new ServerLog(_ => { })).version;
+        int version = ResourcePackFiles.load(package, 2, true, new ServerLog(_ => { }))!.version;
         string folder = Path.Combine(Path.GetTempPath(), "skyfield-front-" + Guid.NewGuid().ToString("N"));
         try
         {
@@ -120,9 +120,10 @@ public sealed class ResourcePackFlowTests : IDisposable
         c.key(HostKey.Enter);
         gate.Release();
         c.waitFor(() => ResourcePack.percent() == 25, "the first file");
-        // A loss within half a second of connecting counts as a failed connection; this one comes later.
-        Thread.Sleep(SessionBase.FAIL_WINDOW_MS + 100);
-        srv.stop().Wait(); // stay on this thread: it is the client's main thread
+        // A loss within half a second of connecting counts as a failed connection; this one comes later
+        // (the session's clock is moved on instead of waiting).
+        Session_ME.gI().nowMs = () => Environment.TickCount64 + SessionBase.FAIL_WINDOW_MS + 100;
+        srv.stopHere();
         c.waitFor(() => c.dialogText == mResources.pls_restart_game_error, "the restart message");
         Assert.False(ServerListScreen.isGetData);
         Assert.False(Controller.isLoadingData);

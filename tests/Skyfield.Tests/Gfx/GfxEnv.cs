@@ -13,9 +13,10 @@ public sealed class GfxEnv : IDisposable, IHostCallbacks
     private Action<mGraphics>? painter;
     public readonly mGraphics g = new();
 
-    public GfxEnv(int zoom = 2)
+    /// <param name="dataDir">The user folder; a fresh one under the headless platform's temporary root when null.</param>
+    public GfxEnv(int zoom = 2, string? dataDir = null)
     {
-        plat = new HeadlessPlatform(new HeadlessOptions { package = package });
+        plat = new HeadlessPlatform(new HeadlessOptions { package = package, dataDir = dataDir });
         Plat.current = plat;
         mSystem.clearMainThread();
         mGraphics.zoomLevel = zoom;

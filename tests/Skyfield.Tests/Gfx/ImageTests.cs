@@ -143,6 +143,9 @@ public sealed class ImageTests : IDisposable
     {
         env.addPng("res/x2/logo/logo.png", 8, 4);
         mSystem.markMainThread();
+        // The first request waits as long as it takes the second thread to be refused, however slowly the
+        // threads run (the time-out has a test of its own).
+        Image.maxPolls = 60_000;
         Image? got = null;
         var t = new Thread(() => got = Image.createImage("res/x2/logo/logo"));
         t.Start();

@@ -255,7 +255,9 @@ public sealed class SoundTests : IDisposable
     {
         mn.loadSound(0);
         mSystem.markMainThread();
-        Sound.maxPollsOverride = 40;
+        // The first request waits as long as it takes the second thread to be refused, however slowly the
+        // threads run; then it is served.
+        Sound.maxPollsOverride = 60_000;
         var first = new Thread(() => mn.getItem());
         first.Start();
         while (Sound.status == 0) Thread.Sleep(1);
@@ -263,10 +265,17 @@ public sealed class SoundTests : IDisposable
         second.Start();
         second.Join();
         Assert.True(env.log.contains("CANNOT LOAD AUDIO res/sound/8 WHEN LOADING res/sound/0"));
-        first.Join();
+        while (first.IsAlive) { Sound.update(); Thread.Sleep(1); }
+        Assert.Equal("res/sound/0", Assert.Single(oneShots()).clip);
+
+        // A request nobody serves gives up, and the fixed step after that does not play it late.
+        Sound.maxPollsOverride = 40;
+        var unserved = new Thread(() => mn.getItem());
+        unserved.Start();
+        unserved.Join();
         Assert.True(env.log.contains("TOO LONG FOR LOAD AUDIO res/sound/0"));
         Assert.Equal(0, Sound.status);
         Sound.update();
-        Assert.Empty(oneShots());
+        Assert.Single(oneShots());
     }
 }

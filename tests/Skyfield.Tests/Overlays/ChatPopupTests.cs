@@ -285,7 +285,7 @@ public sealed class ChatPopupTests : IDisposable
         var p = ChatPopup.addChatPopup("Chào bạn nhé", 100, null);
         OverlayKit.updates(p, 1);
         GameScr.activeThalvyr = GameScr.isUseFreez = true;
-        Assert.Empty(kit.paint(g => p.paint(g)).Where(r => r.kind is DrawKind.Text or DrawKind.Texture or DrawKind.FillRect));
+        Assert.DoesNotContain(kit.paint(g => p.paint(g)), r => r.kind is DrawKind.Text or DrawKind.Texture or DrawKind.FillRect);
     }
 
     [Fact]

@@ -88,6 +88,7 @@ internal sealed class MapKit : IDisposable
         Service.setInstance(null);
         GameCanvas.currentScreen = null;
         ScreensReset.all();
+        try { Directory.Delete(plat.dataDir, true); } catch { /* temp folder */ }
     }
 }
 

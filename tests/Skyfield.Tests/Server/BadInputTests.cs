@@ -107,9 +107,9 @@ public class BadInputTests
         c.guestRequest("");
         c.waitFor(Cmd.LOGIN2);
         c.guestRequest("");
+        Assert.True(SpinWait.SpinUntil(() => f.log.Contains("more than one new guest"), 10_000), "the second request refused");
         c.chat("x");
         Assert.DoesNotContain(c.drain(200), m => m.command == Cmd.LOGIN2);
-        Assert.Contains("more than one new guest", f.log);
     }
 
     [Fact]

@@ -83,6 +83,7 @@ public sealed class ClientReadsContentWorldTests
         {
             k.controller.onMessage(received(server.Value.data.mobTemplate(mob.Id, 2)!));
             var t = Mob.arrMobTemplate[mob.Id];
+            Assert.NotNull(t);
             Assert.True(t.data != null, $"monster {mob.Id}: no sprite data");
             var layout = SheetLayout.ForMob(mob);
             Assert.Equal(layout.Frames.Count, t.data!.frame.Length);

@@ -26,9 +26,12 @@ public class ClientReadsServerDataTests
         Assert.Equal(data.vsMap, GameDataCache.readMapGroup(r));
         Assert.Equal(0, r.available());
         Assert.Equal(FallbackWorld.nameOf(84), TileMap.mapNames[84]);
-        Assert.Equal(defs.mobs[FallbackWorld.Wolf].name, Mob.arrMobTemplate[FallbackWorld.Wolf].name);
-        Assert.Equal(defs.mobs[FallbackWorld.Wolf].hp, Mob.arrMobTemplate[FallbackWorld.Wolf].hp);
-        Assert.Equal(defs.npcs[FallbackWorld.ShopNpc].name, Npc.arrNpcTemplate[FallbackWorld.ShopNpc].name);
+        var wolf = Mob.arrMobTemplate[FallbackWorld.Wolf];
+        Assert.NotNull(wolf);
+        Assert.Equal((defs.mobs[FallbackWorld.Wolf].name, defs.mobs[FallbackWorld.Wolf].hp), (wolf.name, wolf.hp));
+        var shop = Npc.arrNpcTemplate[FallbackWorld.ShopNpc];
+        Assert.NotNull(shop);
+        Assert.Equal(defs.npcs[FallbackWorld.ShopNpc].name, shop.name);
     }
 
     [Fact]
@@ -92,7 +95,7 @@ public class ClientReadsServerDataTests
         var parts = Part.read(tables["KV_part"])!;
         Assert.Equal(w.Parts.Count, parts.Length);
         for (int i = 0; i < parts.Length; i++)
-            Assert.Equal(w.Parts[i].Pieces.Select(p => (p.SmallImage, p.Dx, p.Dy)), parts[i].pi.Select(p => ((int)p.id, (int)p.dx, (int)p.dy)));
+            Assert.Equal(w.Parts[i].Pieces.Select(p => (p.SmallImage, p.Dx, p.Dy)), parts[i].pi!.Select(p => ((int)p.id, (int)p.dx, (int)p.dy)));
     }
 
     [Fact]
@@ -111,6 +114,7 @@ public class ClientReadsServerDataTests
         foreach (var t in defs.items.Values)
         {
             var got = ItemTemplates.get((short)t.id);
+            Assert.NotNull(got);
             Assert.Equal((t.name, t.type), (got.name, (int)got.type));
         }
     }

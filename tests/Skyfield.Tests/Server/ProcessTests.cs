@@ -32,8 +32,9 @@ public class ProcessTests
         p.BeginOutputReadLine();
         try
         {
-            Assert.True(portFound.Task.Wait(20_000), "the server names its port");
-            int port = portFound.Task.Result;
+            var named = await Task.WhenAny(portFound.Task, Task.Delay(TimeSpan.FromSeconds(20)));
+            Assert.True(named == portFound.Task, "the server names its port\n" + string.Join("\n", snapshot(lines)));
+            int port = await portFound.Task;
             int id;
             using (var c = ScriptedClient.connect(port))
             {

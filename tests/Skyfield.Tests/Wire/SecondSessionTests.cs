@@ -143,13 +143,7 @@ public class SecondSessionTests
         var s = new Session_ME2 { stopReading = () => false };
         var h = new RecordingHandler();
         s.setHandler(h);
-        int port;
-        {
-            var l = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
-            l.Start();
-            port = ((System.Net.IPEndPoint)l.LocalEndpoint).Port;
-            l.Stop();
-        }
+        int port = ClientStatics.newRefusedPort();
         long now = 0;
         s.nowMs = () => now;
         for (int i = 0; i < SessionBase.MAX_EVENTS + 4; i++)

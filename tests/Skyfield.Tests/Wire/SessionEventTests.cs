@@ -1,4 +1,3 @@
-using System.Net;
 using System.Net.Sockets;
 
 namespace Skyfield.Tests.Wire;
@@ -13,15 +12,6 @@ public class SessionEventTests
         var h = new RecordingHandler();
         s.setHandler(h);
         return (s, h);
-    }
-
-    private static int closedPort()
-    {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int p = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return p;
     }
 
     [Theory]
@@ -71,9 +61,8 @@ public class SessionEventTests
         var (s, h) = newSession();
         s.connect("127.0.0.1", peer.port);
         s.close();
-        var port2 = peer.port;
-        Thread.Sleep(60);
-        s.connect("127.0.0.1", port2);
+        s.timeWaitConnect = 0; // past the connect throttle
+        s.connect("127.0.0.1", peer.port);
         peer.accept();
         Assert.True(Wait.until(() => h.eventList.Contains("ok:main")));
         s.close();
@@ -120,7 +109,7 @@ public class SessionEventTests
     public void a_refused_connection_reports_a_failure()
     {
         var (s, h) = newSession();
-        s.connect("127.0.0.1", closedPort());
+        s.connect("127.0.0.1", ClientStatics.newRefusedPort());
         Assert.True(Wait.until(() => h.events.Count == 1));
         Assert.Equal(new[] { "fail:main" }, h.eventList);
         Assert.False(s.connected);

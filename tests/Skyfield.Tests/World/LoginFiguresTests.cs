@@ -13,12 +13,28 @@ public sealed class LoginFiguresTests
     private static (Player p, int bag, int box, int body, int tileSets) serverSide(FrontServer server, int charId)
     {
         var world = server.server.world;
-        var done = new ManualResetEventSlim();
+        using var done = new ManualResetEventSlim();
         (Player p, int bag, int box, int body, int tileSets) result = default;
         world.post(() =>
         {
             var p = world.online[charId];
             result = (p, p.rec.bag.Count(i => i != null), p.rec.box.Count(i => i != null), p.rec.body.Count(i => i != null), world.defs.tileFlags.Count);
+            done.Set();
+        });
+        Assert.True(done.Wait(TimeSpan.FromSeconds(10)), "the world thread did not answer");
+        return result;
+    }
+
+    /// <summary>The player's hit and ki points as the server holds them, read on the world thread.</summary>
+    private static (long hp, long mp) hitPoints(FrontServer server, int charId)
+    {
+        var world = server.server.world;
+        using var done = new ManualResetEventSlim();
+        (long, long) result = default;
+        world.post(() =>
+        {
+            var p = world.online[charId];
+            result = (p.hp, p.mp);
             done.Set();
         });
         Assert.True(done.Wait(TimeSpan.FromSeconds(10)), "the world thread did not answer");
@@ -36,14 +52,13 @@ public sealed class LoginFiguresTests
         var me = Char.myCharz();
         c.waitFor(() => c.received("MAP_INFO") >= 1, "the map the server put the character in");
         var (p, bag, box, body, tileSets) = serverSide(server, me.charID);
-        c.until(() => false, maxFrames: 20, maxMs: 300);
+        // A monster of the zone may hit the player at any moment: the hit points the client shows are the
+        // server's once what the server sent has arrived.
+        c.waitFor(() => hitPoints(server, me.charID) == (me.cHP, me.cMP), "the server's hit and ki points");
 
         Assert.Equal((p.charId, p.name, p.rec.gender, p.rec.head), (me.charID, me.cName, me.cgender, me.head));
         Assert.Equal((p.rec.gold, p.rec.gems, p.rec.gemsLocked, p.rec.power), (me.xu, me.luong, me.luongKhoa, me.cPower));
         Assert.Equal(((long)p.hpFull, (long)p.mpFull, (long)p.damFull), (me.cHPFull, me.cMPFull, me.cDamFull));
-        // A monster of the zone may already have hit the player; the hit points then came in a later message.
-        bool hit = c.received("NPC_ATTACK_ME") + c.received("SUB_COMMAND", "ME_LOAD_HP") + c.received("SUB_COMMAND", "ME_LOAD_MP") > 0;
-        if (!hit) Assert.Equal(((long)p.hp, (long)p.mp), (me.cHP, me.cMP));
         Assert.InRange(me.cHP, 1, me.cHPFull);
         Assert.Equal(p.rec.classId, me.nClass?.classId);
         Assert.Equal(p.rec.skills.Count, me.vSkill.size());

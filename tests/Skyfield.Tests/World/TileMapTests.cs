@@ -96,7 +96,7 @@ public sealed class TileMapTests : IDisposable
         TileMap.setTileTypeAt(5, 5, 99);
         TileMap.setTileTypeAtPixel(-30, 100, 99);
         TileMap.killTileTypeAt(500, 500, 99);
-        Assert.Equal([0, TileMap.T_LEFT, 0, 0], TileMap.types);
+        Assert.Equal([0, TileMap.T_LEFT, 0, 0], TileMap.types!);
         Assert.Equal((2, 1000), (TileMap.tileAt(1, 0), TileMap.tileAt(0, 2)));
     }
 
@@ -118,7 +118,7 @@ public sealed class TileMapTests : IDisposable
         TileMap.setMapGrid(3, 1, [1, 1, 1]);
         TileMap.tileID = 4;
         Assert.False(TileMap.loadMap(4));
-        Assert.Equal([0, 0, 0], TileMap.types);
+        Assert.Equal([0, 0, 0], TileMap.types!);
         Assert.Equal(72, TileMap.pxw);
         Assert.False(w.k.plat.quitCalled);
         Assert.Contains(w.k.plat.logs, l => l.Contains("Error Load Map") && l.Contains("tile set 4"));
@@ -146,7 +146,7 @@ public sealed class TileMapTests : IDisposable
         w.k.run(Cmd.TILE_SET, tileSet([(TileMap.T_TOP, [127, -56])]));
         TileMap.setMapGrid(3, 1, [127, 200, 0]);
         Assert.True(TileMap.loadMap(1));
-        Assert.Equal([TileMap.T_TOP, 0, 0], TileMap.types);
+        Assert.Equal([TileMap.T_TOP, 0, 0], TileMap.types!);
         Assert.Equal(200, TileMap.tileAt(1, 0));
     }
 
@@ -156,7 +156,7 @@ public sealed class TileMapTests : IDisposable
         var m = ProtoKit.raw(0, 3, 2, 1, 2, 255, 0, 0, 9);
         Assert.True(TileMap.readMapTiles(m.reader()));
         Assert.Equal((3, 2, 72, 48), (TileMap.tmw, TileMap.tmh, TileMap.pxw, TileMap.pxh));
-        Assert.Equal([1, 2, 255, 0, 0, 9], TileMap.maps);
+        Assert.Equal([1, 2, 255, 0, 0, 9], TileMap.maps!);
         Assert.Equal(new int[6], TileMap.types);
     }
 

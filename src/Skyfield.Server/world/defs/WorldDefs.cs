@@ -14,6 +14,8 @@ public sealed class WorldDefs
     /// <summary>Tile flags per tile set (1-based id) and tile image number.</summary>
     public readonly Dictionary<int, Dictionary<int, int>> tileFlags = new();
     public readonly List<long> exps = new();
+    /// <summary>Titles by level: (title id, lowest level, highest level); a character shows every one its level is in.</summary>
+    public readonly List<(int id, int minLevel, int maxLevel)> titles = new();
     /// <summary>Hair (head) part ids allowed at creation, per gender.</summary>
     public readonly int[][] hairs = { new[] { 64 }, new[] { 30 }, new[] { 9 } };
     /// <summary>Home map of each race (index = gender) and the map a new character starts in.</summary>
@@ -71,6 +73,7 @@ public sealed class MapDef
     public readonly List<ExitDef> exits = new();
     public readonly List<NpcPlacement> npcs = new();
     public readonly List<MobSpawn> mobs = new();
+    public ArenaBossSpec? arenaBoss;
     public int spawnX = 100, spawnY = -1;
     /// <summary>Walkable surface row of each column, when the world computed it.</summary>
     public int[]? surfaceRow;
@@ -94,7 +97,11 @@ public sealed class ExitDef
 /// <summary>An NPC standing in a map; its own menu (when set) replaces the template's menu there.</summary>
 public sealed record NpcPlacement(int templateId, int x, int y, int status = 15, int avatar = -1, MenuDef? menu = null);
 
-public sealed record MobSpawn(int templateId, int x, int y, int level = 1);
+public sealed record MobSpawn(int templateId, int x, int y, int level = 1, int levelBoss = 0, bool isBoss = false);
+
+/// <summary>The arena boss of a map, positions in pixels (see the world definition's <c>arenaBoss</c>).</summary>
+public sealed record ArenaBossSpec(string name, int x, int y, int hp, int damage, int skillMs, int range, int maxTargets,
+    int holdEvery, int holdMs, int respawnMs, long exp, int level, int head, int body, int leg);
 
 public sealed class MobTemplateDef
 {
