@@ -19,6 +19,12 @@ public sealed class PadScriptTests
             +60 release 80 274
             """);
         c.enter("pad01", "Padder");
+        c.frames(1);
+        int z = mGraphics.zoomLevel;
+        int left = (GameScr.HUD_X + 8) * z, top = (GameScr.HUD_Y + 13) * z, side = 22 * z;
+        var portrait = c.plat.draw.lastFrame.Where(r => r.kind == Skyfield.Platform.Headless.DrawKind.Texture
+            && r.dx >= left && r.dx + Math.Abs(r.dw) <= left + side + 1 && r.dy >= top && r.dy + r.dh <= top + side + 1).ToList();
+        Assert.True(portrait.Count >= 2, "the player's head and body parts drawn inside the portrait ring");
         Assert.Equal((80, 274), (GameScr.btnRight.cx, GameScr.btnRight.cy));
         c.waitFor(() => me.statusMe == Char.A_STAND, "the player standing");
         int x0 = me.cx;
