@@ -20,6 +20,7 @@ public partial class GameScr
         imgHpBar = GameCanvas.loadImage("/mainImage/myTexture2dhpbar.png");
         imgMpBar = GameCanvas.loadImage("/mainImage/myTexture2dmpbar.png");
         imgBarBg = GameCanvas.loadImage("/mainImage/myTexture2dbarbg.png");
+        imgPanelFrame = GameCanvas.loadImage("/mainImage/myTexture2dpanel.png");
     }
 
     /// <summary>Loads the layers of background <paramref name="bgId"/> ("/bg/{bg}_0" … "_2").</summary>
@@ -191,8 +192,9 @@ public partial class GameScr
     {
         var me = Char.myCharz();
         hud.refresh(me);
-        PopUp.paintPopUp(g, HUD_X, HUD_Y, BAR_W + 64, 48, 0xFFFFFF, false);
-        int x = HUD_X + 6, y = HUD_Y + 4;
+        PopUp.paintPopUp(g, HUD_X, HUD_Y, BAR_W + 64 + PORTRAIT, 48, 0xFFFFFF, false);
+        paintPortrait(g, me, HUD_X + 4, HUD_Y + 9);
+        int x = HUD_X + 6 + PORTRAIT, y = HUD_Y + 4;
         mFont.tahoma_7b_dark.drawString(g, hud.name, x, y, mFont.LEFT);
         paintBar(g, x, y + 13, dHP, me.cHPFull, imgHpBar, 0xE02828);
         mFont.tahoma_7.drawString(g, hud.hp, x + BAR_W + 4, y + 11, mFont.LEFT);
@@ -207,6 +209,29 @@ public partial class GameScr
         paintBanner(g);
         ChatTextField.gI().paint(g);
     }
+
+    /// <summary>Width the portrait takes at the frame's left.</summary>
+    public const int PORTRAIT = 32;
+    public static Image? imgPanelFrame;
+
+    /// <summary>The portrait: the ring of the player frame picture with the player's head inside it (the body
+    /// drawn facing right, clipped to the ring's inside).</summary>
+    private static void paintPortrait(mGraphics g, Char me, int x, int y)
+    {
+        var frame = imgPanelFrame;
+        if (frame != null) g.drawRegion(frame, 0, 0, 30, 30, mGraphics.TRANS_NONE, x, y, mGraphics.TOP | mGraphics.LEFT);
+        else
+        {
+            g.setColor(0x2B2B3A);
+            g.fillRect(x + 3, y + 3, 24, 24);
+        }
+        g.setClip(x + 4, y + 4, 22, 22);
+        me.paintCharBody(g, x + 15, y + 4 + PORTRAIT_FEET, 1, 0);
+        GameCanvas.resetTrans(g);
+    }
+
+    /// <summary>How far below the ring's inside top the body's feet go, so that the head fills the ring.</summary>
+    public const int PORTRAIT_FEET = 40;
 
     /// <summary>The power and the two currencies under the bars.</summary>
     public static string hudMoneyLine(Char me) =>

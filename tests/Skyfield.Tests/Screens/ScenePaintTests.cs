@@ -23,6 +23,7 @@ public sealed class ScenePaintTests : IDisposable, IHostCallbacks
         foreach (int id in new[] { IMG_BACK, IMG_MID, IMG_FRONT })
             k.package.files["res/x2/mapBackGround/" + id + ".png"] = GfxEnv.png(8 * Z, 8 * Z, 0xFF808080);
         k.package.files["res/x2/t/1.png"] = GfxEnv.png(24 * Z, 4 * 24 * Z, 0xFF206020);
+        k.package.files["res/x2/mainImage/myTexture2darrow.png"] = GfxEnv.png(13 * Z, 16 * Z, 0xFFFFD23F);
         k.package.files["res/x2/mainImage/myTexture2ddust.png"] = GfxEnv.png(8 * Z, 32 * Z);
         k.package.files["res/x2/mainImage/myTexture2dsplash.png"] = GfxEnv.png(16 * Z, 48 * Z);
     }
@@ -33,6 +34,9 @@ public sealed class ScenePaintTests : IDisposable, IHostCallbacks
         BackgroudEffect.isFog = false;
         SceneryFx.imgDust = SceneryFx.imgSplash = null;
         SceneryFx.clear();
+        GameScr.tasks = [];
+        GameScr.arrow = null;
+        GameScr.isPaintChatVip = true;
         k.Dispose();
     }
 
@@ -209,6 +213,62 @@ public sealed class ScenePaintTests : IDisposable, IHostCallbacks
         Assert.True(SceneryFx.splashCount >= 1, "splashes while running through water");
         Assert.Equal(0, SceneryFx.dustCount);
         Assert.NotEmpty(drawsOf(paint(), SceneryFx.imgSplash));
+    }
+
+    [Fact]
+    public void an_arrow_points_at_the_task_npc_and_from_the_screens_edge_while_it_is_off_screen()
+    {
+        var info = new MapInfo { x = 300, y = 360 };
+        info.npcs.Add((1, 400, 360, 12));
+        info.npcs.Add((1, 900, 360, 13));
+        enter(info);
+        frame(5);
+        GameScr.tasks = [12];
+        GameScr.arrow = null;
+        var near = drawsOf(paint(), GameScr.arrow);
+        var d = Assert.Single(near);
+        Assert.Equal(0f, d.rotationDeg);
+        Assert.InRange(d.dx / Z + d.dw / Z / 2, 400 - GameScr.cmx - 1, 400 - GameScr.cmx + 1);
+
+        GameScr.tasks = [13];
+        int shown = 0;
+        for (int i = 0; i < 20; i++)
+        {
+            GameCanvas.gameTick++;
+            var far = drawsOf(paint(), GameScr.arrow);
+            if (far.Count == 0) continue;
+            shown++;
+            Assert.NotEqual(0f, far[0].rotationDeg);
+            Assert.InRange(far[0].dx / Z, GameScr.gW - 30, GameScr.gW);
+        }
+        Assert.InRange(shown, 1, 19);
+    }
+
+    [Fact]
+    public void the_servers_banner_scrolls_its_texts_one_after_the_other_and_keeps_at_most_twenty()
+    {
+        enter(new MapInfo());
+        k.run(Cmd.CHAT_VIP, w => w.writeUTF("Chào mừng"));
+        k.run(Cmd.CHAT_VIP, w => w.writeUTF("Sự kiện"));
+        Assert.Equal(2, GameScr.vChatVip.size());
+        frame();
+        static bool band(DrawRecord r) => r.kind == DrawKind.FillRect && (int)r.dx == GameScr.gW / 4 * Z && (int)r.dy == GameScr.BANNER_Y * Z
+            && (int)r.dw == GameScr.gW / 2 * Z && (int)r.dh == GameScr.BANNER_H * Z;
+        Assert.Single(paint(), band);
+        int x0 = GameScr.xChatVip;
+        frame(10);
+        Assert.Equal(x0 - 10 * GameScr.BANNER_SPEED, GameScr.xChatVip);
+        for (int i = 0; i < 2000 && GameScr.vChatVip.size() == 2; i++) frame();
+        Assert.Equal("Sự kiện", GameScr.vChatVip.elementAt(0));
+        frame();
+        Assert.Equal(GameScr.gW / 4 + GameScr.gW / 2 - GameScr.BANNER_SPEED, GameScr.xChatVip);
+        for (int i = 0; i < 30; i++) GameScr.chatVip("tin " + i);
+        Assert.Equal(GameScr.BANNER_MAX, GameScr.vChatVip.size());
+        Assert.Equal("tin 29", GameScr.vChatVip.lastElement());
+        GameScr.isPaintChatVip = false;
+        GameScr.chatVip("tắt");
+        Assert.Equal("tin 29", GameScr.vChatVip.lastElement());
+        Assert.DoesNotContain(paint(), band);
     }
 
     void IHostCallbacks.onStart() { }

@@ -189,4 +189,58 @@ public sealed class TouchControlTests : IDisposable
         Assert.True(GameCanvas.panel.isShow);
         GameCanvas.panel.hide();
     }
+
+    private static Skill skill(int id, int coolDown = 1000) =>
+        new() { template = new SkillTemplate { id = (sbyte)id, type = SkillTemplate.TYPE_ATTACK, iconId = 2500 + id }, skillId = (short)(10 * id), coolDown = coolDown };
+
+    [Theory]
+    [InlineData(512, 300, 1)]
+    [InlineData(320, 240, 2)]
+    public void the_skill_bar_shows_slots_up_to_the_last_filled_one_in_rows_that_fit(int w, int h, int rows)
+    {
+        var bar = new Skill?[10];
+        bar[0] = skill(0);
+        bar[6] = skill(1);
+        GameScr.keySkill = bar;
+        GameCanvas.w = w;
+        GameCanvas.h = h;
+        GameScr.loadCamera(false, -1, -1);
+        Assert.Equal(7, GameScr.nSkillShown);
+        Assert.Equal(rows, GameScr.ySkill.Take(7).Distinct().Count());
+        for (int i = 0; i < 6; i++)
+            Assert.True(GameScr.xSkill[i + 1] != GameScr.xSkill[i] || GameScr.ySkill[i + 1] != GameScr.ySkill[i]);
+        Assert.True(GameScr.xSkill[0] - GameScr.SKILL_SLOT / 2 >= GameScr.btnRight.x + GameScr.btnRight.w, "right of the pad");
+        Assert.True(GameScr.xSkill.Take(7).Max() + GameScr.SKILL_SLOT / 2 <= GameScr.btnBean.x, "left of the buttons");
+        Assert.Equal(-1, GameScr.skillSlotAt(GameScr.xSkill[3], GameScr.ySkill[3]));
+        Assert.Equal(6, GameScr.skillSlotAt(GameScr.xSkill[6] + 5, GameScr.ySkill[6] - 5));
+
+        bar[8] = skill(2);
+        frame();
+        Assert.Equal(9, GameScr.nSkillShown);
+    }
+
+    [Fact]
+    public void digit_keys_and_taps_choose_the_slots_skill_and_an_empty_slot_does_nothing()
+    {
+        var bar = new Skill?[10];
+        bar[0] = skill(0);
+        bar[1] = skill(1);
+        bar[9] = skill(2);
+        GameScr.keySkill = bar;
+        frame();
+        GameScr.gI().keyPress('2');
+        Assert.Same(bar[1], me.myskill);
+        GameScr.gI().keyPress('0');
+        Assert.Same(bar[9], me.myskill);
+        GameScr.gI().keyPress('5');
+        Assert.Same(bar[9], me.myskill);
+        tap(GameScr.xSkill[0], GameScr.ySkill[0]);
+        Assert.Same(bar[0], me.myskill);
+        Assert.Null(me.currentMovePoint);
+        var chosen = k.main.sent.Where(m => m.cmd == Cmd.SKILL_SELECT).Select(m => m.payload[1]).ToList();
+        Assert.Equal([(byte)1, (byte)2, (byte)0], chosen);
+        tap(GameScr.xSkill[4], GameScr.ySkill[4]);
+        Assert.Same(bar[0], me.myskill);
+        Assert.NotNull(me.currentMovePoint);
+    }
 }
