@@ -126,4 +126,15 @@ public static class BossPackets
         Packets.sh(o, b.y);
         return m;
     }
+
+    /// <summary>Another player's strike on the boss, as the zone sees it.</summary>
+    public static Message struck(Player p, SkillDef s, ArenaBoss b)
+    {
+        var m = Packets.msg(Cmd.PLAYER_ATTACK_PLAYER);
+        var o = m.writer();
+        o.writeInt(p.charId);
+        Packets.ub(o, s.paint);
+        o.writeInt(b.charId);
+        return m;
+    }
 }

@@ -129,6 +129,7 @@ public sealed class CombatBoss
         var z = p.zone;
         var b = z?.boss;
         if (z == null || b == null || !b.alive || charIds == null || !charIds.Contains(b.charId)) return false;
+        z.broadcast(BossPackets.struck(p, s, b), p);
         int dmg = combat.rollDamage(p, s, out _);
         b.hp -= dmg;
         if (b.hp > 0)

@@ -123,6 +123,32 @@ public sealed class BossEndToEndTests
     }
 
     [Fact]
+    public async Task another_players_strike_on_the_boss_is_seen_with_the_hit_points_it_left()
+    {
+        await using var world = new LocalWorld();
+        using var c = new GameClient(world).enter("boss04", "Xemdanh");
+        int charId = me.charID;
+        var g = toArena(world, c, charId);
+        long full = g.cHP;
+        using var other = world.secondPlayer("boss05", "Dambos");
+        onWorld(world, ww =>
+        {
+            var p = ww.findOnline(other.charId)!;
+            ww.movement.teleport(p, ARENA, (g.cx - 40, g.cy), 0);
+            return 0;
+        });
+        Char? seen = null;
+        c.waitFor(() => (seen = GameScr.findCharInMap(other.charId)) != null, "the other player in the arena");
+        var strike = new Message(Cmd.PLAYER_ATTACK_PLAYER);
+        strike.writer().writeInt(g.charID);
+        strike.writer().writeByte(1);
+        other.send(strike);
+        c.waitFor(() => seen!.charFocus == g && g.cHP < full, "the other player's strike on the boss");
+        Assert.Contains(g, seen!.attChars);
+        Assert.Equal(onWorld(world, ww => bossOf(ww, charId).hp), g.cHP);
+    }
+
+    [Fact]
     public async Task a_drop_the_client_already_let_go_of_still_pays_the_servers_gold_when_picked()
     {
         await using var world = new LocalWorld();
