@@ -12,7 +12,10 @@ public sealed class ArenaBoss
     public readonly int charId;
     public int x, y, hp;
     public bool alive = true;
-    public long nextSkillTick, respawnTick;
+    /// <summary>The tick of its next turn; −1 until it has seen its first player (the first turn comes a whole
+    /// <c>skillMs</c> later).</summary>
+    public long nextSkillTick = -1;
+    public long respawnTick;
     public int skills;
     public Player? held;
     public long eatTick;

@@ -4,8 +4,8 @@ namespace Skyfield.Server.World;
 /// The arena bosses. A boss strikes the living players near it (up to its target count, nearest first) with
 /// its skills, one every <c>skillMs</c>; every <c>holdEvery</c>-th time it grips the nearest player instead:
 /// the gripped player cannot move, and after <c>holdMs</c> the boss eats the damage from it (gaining it as
-/// hit points) and lets it go. Players strike the boss with their attack requests naming its character id;
-/// at 0 hit points it dies, the last striker gains its experience, and it comes back after <c>respawnMs</c>.
+/// hit points) and lets it go. Players within their skill's reach (plus <see cref="BodyMargin"/>) strike the
+/// boss with their attack requests naming its character id; at 0 hit points it dies, the last striker gains its experience, and it comes back after <c>respawnMs</c>.
 /// </summary>
 public sealed class CombatBoss
 {
@@ -13,6 +13,8 @@ public sealed class CombatBoss
     private readonly Combat combat;
     /// <summary>Skill kinds the boss cycles through.</summary>
     public const int SkillKinds = 4;
+    /// <summary>Pixels beyond a skill's reach (both axes) at which the big body of the boss can still be struck.</summary>
+    public const int BodyMargin = 120;
 
     public CombatBoss(World w, Combat combat)
     {
@@ -45,6 +47,7 @@ public sealed class CombatBoss
             return;
         }
         if (b.held != null) { updateGrip(z, b); return; }
+        if (b.nextSkillTick < 0) b.nextSkillTick = w.tick + w.ticksFor(b.spec.skillMs);
         if (w.tick < b.nextSkillTick) return;
         var near = victims(z, b);
         if (near.Count == 0) return;
@@ -129,6 +132,11 @@ public sealed class CombatBoss
         var z = p.zone;
         var b = z?.boss;
         if (z == null || b == null || !b.alive || charIds == null || !charIds.Contains(b.charId)) return false;
+        if (Math.Abs(p.x - b.x) > s.dx + BodyMargin || Math.Abs(p.y - b.y) > s.dy + BodyMargin)
+        {
+            w.log.debug($"{p.name}: the boss is out of reach");
+            return false;
+        }
         z.broadcast(BossPackets.struck(p, s, b), p);
         int dmg = combat.rollDamage(p, s, out _);
         b.hp -= dmg;
