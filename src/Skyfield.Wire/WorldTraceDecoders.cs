@@ -37,6 +37,7 @@ internal static class WorldTraceDecoders
         addLayout(f, -65, null, "int charId, byte type");                               // TELEPORT
         addLayout(f, -68, null, "short stamina");
         addLayout(f, -69, null, "short maxStamina");
+        addLayout(f, -72, null, "string name, string text, int charId, int toId, ?short head"); // CHAT_PLAYER
         addLayout(f, -73, null, "byte npcTemplateId, byte show");                       // NPC_ADD_REMOVE
         addLayout(f, -75, null, "ubyte mob, byte level");                               // NPC_BOSS
         addLayout(f, -84, null, "ubyte mob, int maxHp");                                // MOB_MAX_HP
@@ -50,6 +51,7 @@ internal static class WorldTraceDecoders
         addLayout(f, 56, null, "int charId, mlong hp, mlong dmg, bool crit, byte effect"); // HAVE_ATTACK_PLAYER
         addLayout(f, 65, null, "byte id, string text, short seconds");                  // MESSAGE_TIME
         addLayout(f, 68, null, "short itemMapId, short templateId, short x, short y, int owner, ?short r"); // ITEMMAP_ADD
+        addLayout(f, 92, null, "string name, string text, ?int charId, ?short head");  // world chat
         addLayout(f, 94, null, "string text");
         addLayout(f, NOT_MAP, 10, "ubyte w, ubyte h, rest tiles");                      // tile grid
         addLayout(f, NOT_MAP, 20, "byte mode");

@@ -22,6 +22,7 @@ public sealed class GameServer
     private readonly object stepGate = new();
     private bool tracing;
     private ServerListener? aux;
+    private Action<WireLog.Level, string> wireSink = static (_, _) => { };
 
     /// <summary>Port of the auxiliary connection when it is on, else 0.</summary>
     public int auxPort => aux?.port ?? 0;
@@ -79,13 +80,9 @@ public sealed class GameServer
 
     private static GameServer start(ServerOptions options, ServerLog log, ServerListener listener, ServerListener? aux)
     {
-        if (options.wireLog && WireLog.sink == null)
-            WireLog.sink = (level, text) =>
-            {
-                if (level == WireLog.Level.Error) log.error("wire: " + text);
-                else if (level == WireLog.Level.Warning) log.warn("wire: " + text);
-                else log.debug("wire: " + text);
-            };
+        var wireSink = wireSinkOf(options, log);
+        // Every thread this server starts writes its wire lines to this server's log, not the host's.
+        using var side = WireLog.use(wireSink);
         bool tracing = false;
         if (options.tracePath != null)
         {
@@ -134,14 +131,33 @@ public sealed class GameServer
         };
         listener.start();
         ctx.port = listener.port;
-        var server = new GameServer(options, ctx, listener, db) { running = true, tracing = tracing, aux = aux };
+        var server = new GameServer(options, ctx, listener, db) { running = true, tracing = tracing, aux = aux, wireSink = wireSink };
         if (!options.manualTicks) server.startTicking();
         log.info($"server listening on {options.bindAddress}:{listener.port} ({defs.maps.Count} maps, seed {options.seed}, data {db.path})");
         return server;
     }
 
+    /// <summary>The wire library's lines of this server's side: into its log (at debug level for plain
+    /// lines), or nowhere when the options turn them off.</summary>
+    private static Action<WireLog.Level, string> wireSinkOf(ServerOptions options, ServerLog log)
+    {
+        if (!options.wireLog) return static (_, _) => { };
+        return (level, text) =>
+        {
+            if (level == WireLog.Level.Error) log.error("wire: " + text);
+            else if (level == WireLog.Level.Warning) log.warn("wire: " + text);
+            else log.debug("wire: " + text);
+        };
+    }
+
     /// <summary>Advances the world by <paramref name="ticks"/> ticks on the caller's thread (manual mode).</summary>
     public void step(int ticks = 1)
+    {
+        using var side = WireLog.use(wireSink);
+        stepNow(ticks);
+    }
+
+    private void stepNow(int ticks = 1)
     {
         for (int i = 0; i < ticks; i++)
             lock (stepGate) ctx.world.step();
@@ -167,7 +183,7 @@ public sealed class GameServer
                 continue;
             }
             next = now - next > options.tickMs * 5L ? now + options.tickMs : next + options.tickMs;
-            try { step(); }
+            try { stepNow(); }
             catch (Exception e) { log.error($"tick failed: {e}"); }
             if (now - lastReport >= 60_000)
             {
@@ -182,6 +198,7 @@ public sealed class GameServer
     public async Task stopAsync()
     {
         if (Interlocked.Exchange(ref stopped, 1) != 0) return;
+        using var side = WireLog.use(wireSink);
         log.info("server stopping: saving every character");
         running = false;
         listener.stop();
@@ -194,7 +211,7 @@ public sealed class GameServer
             {
                 foreach (var p in ctx.world.online.Values.ToList()) leaving.Add(ctx.world.leave(p, "server stopping"));
             });
-            for (int i = 0; i < 50 && ctx.world.pendingActions > 0; i++) step();
+            for (int i = 0; i < 50 && ctx.world.pendingActions > 0; i++) stepNow();
             Task.WaitAll(leaving.ToArray(), TimeSpan.FromSeconds(30));
             ctx.output.Dispose();
             ctx.saves.flush();

@@ -46,8 +46,9 @@ public sealed class ServerOptions
     /// replaces <see cref="resourcePackFileMs"/> (tests).</summary>
     public Func<int, Task>? resourcePackPace;
     public ServerLog? log;
-    /// <summary>Route the wire library's process-wide log lines into this server's log, when no one else
-    /// (a host client) has taken them yet. Off when several servers share the process (tests).</summary>
+    /// <summary>Write the wire library's lines of this server's threads (its connections, listener and
+    /// world) into its log; off, they are dropped. The lines of the program hosting the server, a client
+    /// say, never come here, and several servers in one process each keep their own.</summary>
     public bool wireLog = true;
     /// <summary>Supplies the world instead of loading the world definition (tests, tools).</summary>
     public Func<(World.WorldDefs defs, Assets.IGameData data)>? world;

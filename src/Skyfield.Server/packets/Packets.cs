@@ -726,6 +726,21 @@ public static class Packets
         o.writeUTF(p.name);
         o.writeUTF(text);
         o.writeInt(p.charId);
+        sh(o, p.rec.head);
+        return m;
+    }
+
+    /// <summary>A private line: the speaker's name, the text, the speaker's id, the recipient's id and the
+    /// speaker's head part (the same for the recipient and for the speaker's echo).</summary>
+    public static Message privateChat(Player from, Player to, string text)
+    {
+        var m = msg(Cmd.CHAT_PLAYER);
+        var o = m.writer();
+        o.writeUTF(from.name);
+        o.writeUTF(text);
+        o.writeInt(from.charId);
+        o.writeInt(to.charId);
+        sh(o, from.rec.head);
         return m;
     }
 }

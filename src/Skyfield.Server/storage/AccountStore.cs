@@ -28,40 +28,41 @@ public sealed class AccountStore
     public static bool isValidPassword(string? pass) =>
         !string.IsNullOrEmpty(pass) && pass.Length <= MaxPasswordLength;
 
-    public RegisterResult register(string name, string password)
-    {
-        if (!isValidName(name)) return RegisterResult.badName;
-        if (!isValidPassword(password)) return RegisterResult.badPassword;
-        var (salt, hash, iters) = PasswordHasher.protect(password, iterations);
-        using var c = db.open();
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = "INSERT INTO accounts(name, salt, hash, iterations, is_guest, created) VALUES ($n, $s, $h, $i, 0, $t)";
-        cmd.Parameters.AddWithValue("$n", name);
-        cmd.Parameters.AddWithValue("$s", salt);
-        cmd.Parameters.AddWithValue("$h", hash);
-        cmd.Parameters.AddWithValue("$i", iters);
-        cmd.Parameters.AddWithValue("$t", DateTime.UtcNow.ToString("o"));
-        try { cmd.ExecuteNonQuery(); }
-        catch (SqliteException e) when (e.SqliteErrorCode == 19) { return RegisterResult.nameTaken; }
-        return RegisterResult.ok;
-    }
+    public RegisterResult register(string name, string password) =>
+        writeCredentials(name, password,
+            "INSERT INTO accounts(name, salt, hash, iterations, is_guest, created) VALUES ($n, $s, $h, $i, 0, $t)",
+            cmd => cmd.Parameters.AddWithValue("$t", DateTime.UtcNow.ToString("o")),
+            written => RegisterResult.ok);
 
     /// <summary>Turns a guest account into an ordinary one, keeping its characters.</summary>
-    public RegisterResult upgradeGuest(string guestName, string name, string password)
+    public RegisterResult upgradeGuest(string guestName, string name, string password) =>
+        writeCredentials(name, password,
+            "UPDATE accounts SET name = $n, salt = $s, hash = $h, iterations = $i, is_guest = 0 WHERE name = $g AND is_guest = 1",
+            cmd => cmd.Parameters.AddWithValue("$g", guestName),
+            written => written == 1 ? RegisterResult.ok : register(name, password));
+
+    /// <summary>Checks the name and password, then runs <paramref name="sql"/> with the name ($n) and the
+    /// protected password ($s, $h, $i) bound, plus what <paramref name="bind"/> adds; a name already taken
+    /// is <see cref="RegisterResult.nameTaken"/>, otherwise <paramref name="result"/> of the rows written.</summary>
+    private RegisterResult writeCredentials(string name, string password, string sql, Action<SqliteCommand> bind, Func<int, RegisterResult> result)
     {
         if (!isValidName(name)) return RegisterResult.badName;
         if (!isValidPassword(password)) return RegisterResult.badPassword;
         var (salt, hash, iters) = PasswordHasher.protect(password, iterations);
-        using var c = db.open();
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = "UPDATE accounts SET name = $n, salt = $s, hash = $h, iterations = $i, is_guest = 0 WHERE name = $g AND is_guest = 1";
-        cmd.Parameters.AddWithValue("$n", name);
-        cmd.Parameters.AddWithValue("$s", salt);
-        cmd.Parameters.AddWithValue("$h", hash);
-        cmd.Parameters.AddWithValue("$i", iters);
-        cmd.Parameters.AddWithValue("$g", guestName);
-        try { return cmd.ExecuteNonQuery() == 1 ? RegisterResult.ok : register(name, password); }
-        catch (SqliteException e) when (e.SqliteErrorCode == 19) { return RegisterResult.nameTaken; }
+        int written;
+        using (var c = db.open())
+        using (var cmd = c.CreateCommand())
+        {
+            cmd.CommandText = sql;
+            cmd.Parameters.AddWithValue("$n", name);
+            cmd.Parameters.AddWithValue("$s", salt);
+            cmd.Parameters.AddWithValue("$h", hash);
+            cmd.Parameters.AddWithValue("$i", iters);
+            bind(cmd);
+            try { written = cmd.ExecuteNonQuery(); }
+            catch (SqliteException e) when (e.SqliteErrorCode == 19) { return RegisterResult.nameTaken; }
+        }
+        return result(written);
     }
 
     public (LoginResult result, Account? account) login(string name, string password)

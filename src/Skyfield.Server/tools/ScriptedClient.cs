@@ -350,6 +350,15 @@ public sealed class ScriptedClient : IDisposable, IFrameSink
         return info.reader().readUnsignedByte();
     }
 
+    /// <summary>A private line to the player of that id.</summary>
+    public void chatTo(int charId, string text)
+    {
+        var m = new Message(Cmd.CHAT_PLAYER);
+        m.writer().writeInt(charId);
+        m.writer().writeUTF(text);
+        send(m);
+    }
+
     public void chat(string text)
     {
         var m = new Message(Cmd.CHAT_MAP);

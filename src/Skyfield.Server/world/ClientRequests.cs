@@ -38,6 +38,7 @@ public sealed class ClientRequests
             case Cmd.TASK_GET: w.tasks.onTalk(p, r.readByte()); break;
             case Cmd.CHAT_MAP: w.chat.say(p, r.readUTF()); break;
             case Cmd.CHAT_THEGIOI_CLIENT: w.chat.shout(p, r.readUTF()); break;
+            case Cmd.CHAT_PLAYER: w.chat.whisper(p, r.readInt(), r.readUTF()); break;
             case Cmd.ME_LIVE: w.combat.wakeUp(p); break;
             case Cmd.ME_BACK: w.combat.returnHome(p); break;
             case Cmd.REQUEST_PLAYERS: requestPlayers(p, r); break;

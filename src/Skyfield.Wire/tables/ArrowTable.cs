@@ -2,25 +2,12 @@
 /// of an arrow are its flat, diagonal and steep flight; the painter mirrors them for the other directions.</summary>
 public static class ArrowTable
 {
-    public static void write(myWriter o, IReadOnlyList<(short id, short[] images)> arrows)
+    public static void write(myWriter o, IReadOnlyList<(short id, short[] images)> arrows) => TableCodec.writeTable(o, arrows, static (o, a) =>
     {
-        o.writeShort(arrows.Count);
-        foreach (var (id, images) in arrows)
-        {
-            o.writeShort(id);
-            DartTable.writeList(o, images);
-        }
-    }
+        o.writeShort(a.id);
+        TableCodec.writeShorts(o, a.images);
+    });
 
-    public static TableReadResult<(short id, short[] images)> read(myReader r)
-    {
-        var res = new TableReadResult<(short, short[])>();
-        try
-        {
-            int n = r.readShort();
-            for (int i = 0; i < n; i++) res.entries.Add((r.readShort(), DartTable.readList(r)));
-        }
-        catch (Exception e) { res.error = $"arrow {res.entries.Count}: {e.Message}"; }
-        return res;
-    }
+    public static TableReadResult<(short id, short[] images)> read(myReader r) =>
+        TableCodec.readTable(r, "arrow", static r => (r.readShort(), TableCodec.readShorts(r)));
 }

@@ -3,32 +3,12 @@
 /// 4 hurt, 5 dying, 6 special.</summary>
 public static class BossFrameTable
 {
-    public static void write(myWriter o, IReadOnlyList<(int state, short[] frames)> table)
+    public static void write(myWriter o, IReadOnlyList<(int state, short[] frames)> table) => TableCodec.writeTable(o, table, static (o, e) =>
     {
-        o.writeByte(table.Count);
-        foreach (var (state, frames) in table)
-        {
-            o.writeByte(state);
-            o.writeByte(frames.Length);
-            foreach (short f in frames) o.writeShort(f);
-        }
-    }
+        o.writeByte(e.state);
+        TableCodec.writeShorts(o, e.frames);
+    }, byteCount: true);
 
-    public static TableReadResult<(int state, short[] frames)> read(myReader r)
-    {
-        var res = new TableReadResult<(int, short[])>();
-        try
-        {
-            int n = r.readByte();
-            for (int i = 0; i < n; i++)
-            {
-                int state = r.readByte();
-                var frames = new short[Math.Max(0, (int)r.readByte())];
-                for (int k = 0; k < frames.Length; k++) frames[k] = r.readShort();
-                res.entries.Add((state, frames));
-            }
-        }
-        catch (Exception e) { res.error = $"state {res.entries.Count}: {e.Message}"; }
-        return res;
-    }
+    public static TableReadResult<(int state, short[] frames)> read(myReader r) =>
+        TableCodec.readTable(r, "state", static r => ((int)r.readByte(), TableCodec.readShorts(r)), byteCount: true);
 }

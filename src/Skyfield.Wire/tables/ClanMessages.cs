@@ -93,10 +93,8 @@ public static class ClanMessages
         var o = m.writer();
         if (clan == null) { o.writeInt(-1); return m; }
         writeClan(o, clan);
-        o.writeByte(Math.Min(members.Count, 127));
-        foreach (var x in members.Take(127)) writeMember(o, x);
-        o.writeByte(Math.Min(board.Count, 20));
-        foreach (var b in board.Take(20)) writeBoard(o, b);
+        TableCodec.writeList(o, members, writeMember, max: 127);
+        TableCodec.writeList(o, board, writeBoard, max: 20);
         return m;
     }
 
@@ -104,8 +102,7 @@ public static class ClanMessages
     public static Message search(IReadOnlyList<ClanData> clans)
     {
         var m = new Message(Cmd.CLAN_SEARCH);
-        m.writer().writeByte(Math.Min(clans.Count, 127));
-        foreach (var c in clans.Take(127)) writeClan(m.writer(), c);
+        TableCodec.writeList(m.writer(), clans, writeClan, max: 127);
         return m;
     }
 
@@ -114,8 +111,7 @@ public static class ClanMessages
     {
         var m = new Message(Cmd.CLAN_MEMBER);
         m.writer().writeInt(clanId);
-        m.writer().writeByte(Math.Min(members.Count, 127));
-        foreach (var x in members.Take(127)) writeMember(m.writer(), x);
+        TableCodec.writeList(m.writer(), members, writeMember, max: 127);
         return m;
     }
 
@@ -154,8 +150,7 @@ public static class ClanMessages
         o.writeByte(b.role);
         if (b.type == 0) { o.writeUTF(b.chat); o.writeByte(b.color); }
         else if (b.type == 1) { o.writeInt(b.receive); o.writeInt(b.maxCap); }
-        o.writeByte(b.options.Length);
-        foreach (var s in b.options) o.writeUTF(s);
+        TableCodec.writeList(o, b.options, static (o, s) => o.writeUTF(s));
         o.writeByte(b.index);
         o.writeBoolean(b.upToTop);
     }
@@ -165,8 +160,7 @@ public static class ClanMessages
         var b = new ClanBoardData { type = r.readByte(), id = r.readInt(), playerId = r.readInt(), playerName = r.readUTF(), headId = r.readShort(), time = r.readLong(), role = r.readByte() };
         if (b.type == 0) { b.chat = r.readUTF(); b.color = r.readByte(); }
         else if (b.type == 1) { b.receive = r.readInt(); b.maxCap = r.readInt(); }
-        b.options = new string[Math.Max(0, (int)r.readByte())];
-        for (int i = 0; i < b.options.Length; i++) b.options[i] = r.readUTF();
+        b.options = TableCodec.readList(r, static r => r.readUTF());
         b.index = r.readByte();
         b.upToTop = r.readBoolean();
         return b;
@@ -180,8 +174,7 @@ public static class ClanMessages
         var m = new Message(Cmd.CLAN_CREATE_INFO);
         var o = m.writer();
         o.writeByte(1);
-        o.writeByte(Math.Min(list.Count, 127));
-        foreach (var (id, name, price) in list.Take(127)) { o.writeShort(id); o.writeUTF(name); o.writeInt(price); }
+        TableCodec.writeList(o, list, static (o, e) => { o.writeShort(e.id); o.writeUTF(e.name); o.writeInt(e.price); }, max: 127);
         return m;
     }
 
@@ -190,7 +183,7 @@ public static class ClanMessages
     {
         var m = new Message(Cmd.CLAN_IMAGE);
         m.writer().writeByte(emblemId);
-        DartTable.writeList(m.writer(), frames);
+        TableCodec.writeShorts(m.writer(), frames);
         return m;
     }
 }

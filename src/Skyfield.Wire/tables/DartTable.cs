@@ -18,64 +18,25 @@ public sealed class DartData
 /// head: byte d; d × (byte f; f × int16 small image); headBorder: the same; tail: byte f; f × int16; tailBorder: the same.</summary>
 public static class DartTable
 {
-    public static void write(myWriter o, IReadOnlyList<DartData> darts)
+    public static void write(myWriter o, IReadOnlyList<DartData> darts) => TableCodec.writeTable(o, darts, static (o, d) =>
     {
-        o.writeShort(darts.Count);
-        foreach (var d in darts)
-        {
-            o.writeShort(d.va);
-            o.writeByte(d.nUpdate);
-            o.writeBoolean(d.loop);
-            o.writeShort(d.xd1);
-            o.writeShort(d.xd2);
-            o.writeByte(d.xdPercent);
-            writeGrid(o, d.head);
-            writeGrid(o, d.headBorder);
-            writeList(o, d.tail);
-            writeList(o, d.tailBorder);
-        }
-    }
+        o.writeShort(d.va);
+        o.writeByte(d.nUpdate);
+        o.writeBoolean(d.loop);
+        o.writeShort(d.xd1);
+        o.writeShort(d.xd2);
+        o.writeByte(d.xdPercent);
+        TableCodec.writeList(o, d.head, TableCodec.writeShorts);
+        TableCodec.writeList(o, d.headBorder, TableCodec.writeShorts);
+        TableCodec.writeShorts(o, d.tail);
+        TableCodec.writeShorts(o, d.tailBorder);
+    });
 
-    public static TableReadResult<DartData> read(myReader r)
+    public static TableReadResult<DartData> read(myReader r) => TableCodec.readTable(r, "dart", static r => new DartData
     {
-        var res = new TableReadResult<DartData>();
-        try
-        {
-            int n = r.readShort();
-            for (int i = 0; i < n; i++)
-                res.entries.Add(new DartData
-                {
-                    va = r.readShort(), nUpdate = r.readByte(), loop = r.readBoolean(), xd1 = r.readShort(), xd2 = r.readShort(),
-                    xdPercent = r.readByte(), head = readGrid(r), headBorder = readGrid(r), tail = readList(r), tailBorder = readList(r),
-                });
-        }
-        catch (Exception e) { res.error = $"dart {res.entries.Count}: {e.Message}"; }
-        return res;
-    }
-
-    internal static void writeList(myWriter o, short[] list)
-    {
-        o.writeByte(list.Length);
-        foreach (short s in list) o.writeShort(s);
-    }
-
-    internal static short[] readList(myReader r)
-    {
-        var list = new short[Math.Max(0, (int)r.readByte())];
-        for (int i = 0; i < list.Length; i++) list[i] = r.readShort();
-        return list;
-    }
-
-    private static void writeGrid(myWriter o, short[][] grid)
-    {
-        o.writeByte(grid.Length);
-        foreach (var row in grid) writeList(o, row);
-    }
-
-    private static short[][] readGrid(myReader r)
-    {
-        var grid = new short[Math.Max(0, (int)r.readByte())][];
-        for (int i = 0; i < grid.Length; i++) grid[i] = readList(r);
-        return grid;
-    }
+        va = r.readShort(), nUpdate = r.readByte(), loop = r.readBoolean(), xd1 = r.readShort(), xd2 = r.readShort(),
+        xdPercent = r.readByte(),
+        head = TableCodec.readList(r, TableCodec.readShorts), headBorder = TableCodec.readList(r, TableCodec.readShorts),
+        tail = TableCodec.readShorts(r), tailBorder = TableCodec.readShorts(r),
+    });
 }

@@ -11,38 +11,24 @@ public sealed class PartData
 /// <summary>The body-part table "KV_part": int16 n; n × (byte type; pieces × (int16 id, byte dx, byte dy)).</summary>
 public static class PartTable
 {
-    public static void write(myWriter o, IReadOnlyList<PartData> parts)
+    public static void write(myWriter o, IReadOnlyList<PartData> parts) => TableCodec.writeTable(o, parts, static (o, p) =>
     {
-        o.writeShort(parts.Count);
-        foreach (var p in parts)
+        o.writeByte(p.type);
+        int n = PartData.pieceCount(p.type);
+        for (int i = 0; i < n; i++)
         {
-            o.writeByte(p.type);
-            int n = PartData.pieceCount(p.type);
-            for (int i = 0; i < n; i++)
-            {
-                var (id, dx, dy) = i < p.pieces.Length ? p.pieces[i] : ((short)0, (sbyte)0, (sbyte)0);
-                o.writeShort(id);
-                o.writeByte(dx);
-                o.writeByte(dy);
-            }
+            var (id, dx, dy) = i < p.pieces.Length ? p.pieces[i] : ((short)0, (sbyte)0, (sbyte)0);
+            o.writeShort(id);
+            o.writeByte(dx);
+            o.writeByte(dy);
         }
-    }
+    });
 
-    public static TableReadResult<PartData> read(myReader r)
+    public static TableReadResult<PartData> read(myReader r) => TableCodec.readTable(r, "part", static r =>
     {
-        var res = new TableReadResult<PartData>();
-        try
-        {
-            int n = r.readShort();
-            for (int i = 0; i < n; i++)
-            {
-                var p = new PartData { type = r.readByte() };
-                p.pieces = new (short, sbyte, sbyte)[PartData.pieceCount(p.type)];
-                for (int k = 0; k < p.pieces.Length; k++) p.pieces[k] = (r.readShort(), r.readByte(), r.readByte());
-                res.entries.Add(p);
-            }
-        }
-        catch (Exception e) { res.error = $"part {res.entries.Count}: {e.Message}"; }
-        return res;
-    }
+        var p = new PartData { type = r.readByte() };
+        p.pieces = new (short, sbyte, sbyte)[PartData.pieceCount(p.type)];
+        for (int k = 0; k < p.pieces.Length; k++) p.pieces[k] = (r.readShort(), r.readByte(), r.readByte());
+        return p;
+    });
 }

@@ -18,57 +18,33 @@ public sealed class SkillPaintData
 /// int16 effect dy, byte flags)).</summary>
 public static class SkillPaintTable
 {
-    public static void write(myWriter o, IReadOnlyList<SkillPaintData> paints)
+    public static void write(myWriter o, IReadOnlyList<SkillPaintData> paints) => TableCodec.writeTable(o, paints, static (o, p) =>
     {
-        o.writeShort(paints.Count);
-        foreach (var p in paints)
-        {
-            o.writeShort(p.id);
-            o.writeShort(p.targetEffect);
-            o.writeByte(p.dart);
-            o.writeByte(p.arrow);
-            writeForm(o, p.ground);
-            writeForm(o, p.air);
-        }
+        o.writeShort(p.id);
+        o.writeShort(p.targetEffect);
+        o.writeByte(p.dart);
+        o.writeByte(p.arrow);
+        TableCodec.writeList(o, p.ground, writeFrame);
+        TableCodec.writeList(o, p.air, writeFrame);
+    });
+
+    public static TableReadResult<SkillPaintData> read(myReader r) => TableCodec.readTable(r, "paint", static r => new SkillPaintData
+    {
+        id = r.readShort(), targetEffect = r.readShort(), dart = r.readByte(), arrow = r.readByte(),
+        ground = TableCodec.readList(r, readFrame), air = TableCodec.readList(r, readFrame),
+    });
+
+    private static void writeFrame(myWriter o, SkillPaintFrameData f)
+    {
+        o.writeByte(f.bodyFrame);
+        o.writeShort(f.dx);
+        o.writeShort(f.dy);
+        o.writeShort(f.effect);
+        o.writeShort(f.effectDx);
+        o.writeShort(f.effectDy);
+        o.writeByte(f.flags);
     }
 
-    public static TableReadResult<SkillPaintData> read(myReader r)
-    {
-        var res = new TableReadResult<SkillPaintData>();
-        try
-        {
-            int n = r.readShort();
-            for (int i = 0; i < n; i++)
-                res.entries.Add(new SkillPaintData
-                {
-                    id = r.readShort(), targetEffect = r.readShort(), dart = r.readByte(), arrow = r.readByte(),
-                    ground = readForm(r), air = readForm(r),
-                });
-        }
-        catch (Exception e) { res.error = $"paint {res.entries.Count}: {e.Message}"; }
-        return res;
-    }
-
-    private static void writeForm(myWriter o, SkillPaintFrameData[] frames)
-    {
-        o.writeByte(frames.Length);
-        foreach (var f in frames)
-        {
-            o.writeByte(f.bodyFrame);
-            o.writeShort(f.dx);
-            o.writeShort(f.dy);
-            o.writeShort(f.effect);
-            o.writeShort(f.effectDx);
-            o.writeShort(f.effectDy);
-            o.writeByte(f.flags);
-        }
-    }
-
-    private static SkillPaintFrameData[] readForm(myReader r)
-    {
-        var frames = new SkillPaintFrameData[Math.Max(0, (int)r.readByte())];
-        for (int i = 0; i < frames.Length; i++)
-            frames[i] = new SkillPaintFrameData(r.readByte(), r.readShort(), r.readShort(), r.readShort(), r.readShort(), r.readShort(), r.readByte());
-        return frames;
-    }
+    private static SkillPaintFrameData readFrame(myReader r) =>
+        new(r.readByte(), r.readShort(), r.readShort(), r.readShort(), r.readShort(), r.readShort(), r.readByte());
 }

@@ -201,6 +201,8 @@ public partial class GameCanvas
     /// <summary>Drops the session state and returns to the given screen.</summary>
     public static void doResetToLoginScr(mScreen? screen)
     {
+        // A teleport's hold on reading ends with the world it belonged to.
+        Controller.isStopReadMessage = false;
         try
         {
             SoundMn.gI().stopAll();

@@ -228,7 +228,7 @@ public class T1 : mResources
         press_chat_querty = "Nhấn Enter để chat";
         press_chat = "Nhấn # để chat";
         saying = "Nói chuyện";
-        miss = "Trượt";
+        miss = "Hụt";
         donate = "Cho";
         receive = "Nhận";
         press_twice = "Nhấn hai lần để dùng";

@@ -6,6 +6,8 @@ public partial class ChatPopup
     public const int SHORT_TEXT = 10, SHORT_WIDTH = 64, MAX_WIDTH = 320;
     /// <summary>The speaker id whose boxes also shorten the notice line's held texts.</summary>
     public const int PET_NPC_ID = 5;
+    /// <summary>Updates after a box opens during which its button ignores presses.</summary>
+    public const int PERFORM_DELAY = 10;
 
     /// <summary>Width of the text area for a text: the screen less 30 (and less the menu's left edge while a
     /// menu is shown), at most 320; 64 for a short text; the whole width on a 128-pixel screen.</summary>
@@ -23,7 +25,7 @@ public partial class ChatPopup
     public static ChatPopup addChatPopup(string chat, int howLong, Npc? c)
     {
         chat ??= "";
-        performDelay = 10;
+        performDelay = PERFORM_DELAY;
         delayCountedAtTick = int.MinValue;
         var p = new ChatPopup();
         p.sayWidth = sayWidthFor(chat);

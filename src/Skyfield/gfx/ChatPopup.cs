@@ -120,6 +120,9 @@ public partial class ChatPopup : Effect2, IActionListener
         {
             GameCanvas.keyPressed[fire] = false;
             mScreen.keyTouch = -1;
+            // the release that pressed the button is used up: the screen below must not walk there
+            GameCanvas.isPointerClick = false;
+            GameCanvas.isPointerJustRelease = false;
             (cmdNextLine ?? cmdMsg1 ?? cmdMsg2)?.performAction();
         }
         if (scr != null && scr.pointerIsDowning) return;
@@ -240,6 +243,20 @@ public partial class ChatPopup : Effect2, IActionListener
             return;
         }
         closeDialogue(cur);
+    }
+
+    /// <summary>The map changes: the open dialogue, the one waiting and every speech box of a speaker go
+    /// at once (their characters stay in the old map); a server message stays. The key lock is left to the
+    /// map change.</summary>
+    public static void dropSpeechForMapChange()
+    {
+        for (int i = Effect2.vEffect2.size() - 1; i >= 0; i--)
+            if (Effect2.vEffect2.elementAt(i) is ChatPopup p && p != serverChatPopUp && (p.c != null || p == currChatPopup)) p.removeFromLists();
+        currChatPopup?.removeFromLists();
+        currChatPopup = null;
+        nextMultiChatPopUp = null;
+        nextChar = null;
+        if (Char.chatPopup != serverChatPopUp) Char.chatPopup = null;
     }
 
     private static void closeDialogue(ChatPopup cur)

@@ -91,12 +91,17 @@ public partial class Info
         g.setClip(-g.getTranslateX(), -g.getTranslateY(), GameCanvas.w, GameCanvas.h);
     }
 
-    /// <summary>The first piece of the speaker's head part, centred on (x, y).</summary>
-    private static void paintHead(mGraphics g, Char c, int x, int y)
+    /// <summary>The speaker's head as its body shows it (the head it wears now, in the pose of its body
+    /// frame, the hurt head while injured), its whole picture centred on (x, y). A speaker without a known
+    /// head shows none.</summary>
+    public static void paintHead(mGraphics g, Char c, int x, int y)
     {
-        var pi = Part.get(c.head)?.pi;
-        if (pi == null || pi.Length == 0 || pi[0] == null) return;
-        SmallImage.drawSmallImage(g, pi[0].id, x, y, mGraphics.TRANS_NONE, mGraphics.HCENTER | mGraphics.VCENTER);
+        var pi = Part.get(c.headTemp >= 0 ? c.headTemp : c.head)?.pi;
+        if (pi == null || pi.Length == 0) return;
+        int piece = BodyFrameTable.piece(BodyFrameTable.HEAD, c.isInjure > 0 ? BodyFrameTable.HURT : c.cf);
+        var p = pi[piece < pi.Length && pi[piece] != null ? piece : 0];
+        if (p == null) return;
+        SmallImage.drawSmallImage(g, p.id, x, y, mGraphics.TRANS_NONE, mGraphics.HCENTER | mGraphics.VCENTER);
     }
 
     /// <summary>The animated "verified" tick with its top-left corner at (x, y).</summary>

@@ -29,8 +29,9 @@ public partial class Info : IActionListener
 
     /// <summary>Queues a text (the first one shows at once). Type 0 stays its length in updates, at least
     /// 70; type 1 stays until something shortens it; type 3 is a chat line of eight seconds. A line with a
-    /// speaker goes to the panel's chat log and joins the queue only while the world-chat view is on.</summary>
-    public void addInfo(string s, int Type, Char? cInfo, bool isChatServer)
+    /// speaker goes to the panel's chat log and joins the queue only while the world-chat view is on (or
+    /// when <paramref name="alwaysShown"/>: a private line).</summary>
+    public void addInfo(string s, int Type, Char? cInfo, bool isChatServer, bool alwaysShown = false)
     {
         type = Type;
         if (GameCanvas.w == 128) limLeft = 1;
@@ -42,7 +43,7 @@ public partial class Info : IActionListener
             item.charInfo = cInfo;
             item.isChatServer = isChatServer;
             Panel.addChatMessage(item);
-            joins = Panel.isViewChatServer;
+            joins = alwaysShown || Panel.isViewChatServer;
             if (GameCanvas.isTouch && joins) GameScr.info2.cmdChat = new Command(mResources.CHAT, this, ACTION_REPLY, item);
         }
         if (joins) infoWaitToShow.addElement(item);

@@ -72,6 +72,14 @@ public class InfoMe
         isDone = false;
     }
 
+    /// <summary>A private line to the player: as a chat line, but shown whether or not the world-chat view is on.</summary>
+    public void addPrivateLine(string s, Char c)
+    {
+        playerID = c.charID;
+        info.addInfo(s, Info.TYPE_CHAT, c, false, alwaysShown: true);
+        isDone = false;
+    }
+
     private static int playerScreenX() => Char.myCharz().cx - GameScr.cmx;
 
     // ---- holding by dialogue boxes ---------------------------------------------------------------
@@ -128,7 +136,10 @@ public class InfoMe
     private void serveReply(InfoItem shown)
     {
         var cmd = replyButton(shown);
-        if (cmd != null && mScreen.getCmdPointerLast(cmd)) cmd.performAction();
+        if (cmd == null || !mScreen.getCmdPointerLast(cmd)) return;
+        GameCanvas.isPointerClick = false;
+        GameCanvas.isPointerJustRelease = false;
+        cmd.performAction();
     }
 
     /// <summary>The reply button while a chat line is shown and the button has its place on screen; it

@@ -91,6 +91,25 @@ public partial class Menu
         disableClose = true;
     }
 
+    /// <summary>The map changes: the strip goes at once, sliding or not, and nothing on it is performed, so
+    /// an entry of a character of the old map can never be chosen in the new one; the speech shown with it
+    /// and the open dialogue go too.</summary>
+    public void closeForMapChange()
+    {
+        ChatPopup.dropSpeechForMapChange();
+        if (!showMenu && !isClose) return;
+        showMenu = isClose = touch = close = false;
+        waitToPerform = 0;
+        tDelay = 0;
+        cmRun = 0;
+        menuSelectedItem = -1;
+        menuItems = new MyVector();
+        isNotClose = [];
+        menuTemY = [];
+        drag.end();
+        InfoDlg.hide();
+    }
+
     /// <summary>The open dialogue is dropped, and with it the key lock it held.</summary>
     private static void dropDialogue()
     {

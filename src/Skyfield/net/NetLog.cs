@@ -1,13 +1,14 @@
 using Skyfield.Platform;
 
 /// <summary>Log lines of the network layer, written to the platform log when one is set up. Also routes
-/// the wire library's log lines there.</summary>
+/// the client's side of the wire library's log lines there.</summary>
 internal static class NetLog
 {
     static NetLog() => routeWireLog();
 
-    /// <summary>Sends the wire library's log lines to the platform log, unless another owner (an
-    /// in-process server) took them first.</summary>
+    /// <summary>Makes the client's platform log the process's wire log sink, unless the program hosting the
+    /// client set one of its own. A server started in the same process (the embedded local server) writes
+    /// the lines of its own threads to its own log (<see cref="WireLog.use"/>), whenever it started.</summary>
     internal static void routeWireLog()
     {
         WireLog.sink ??= (level, text) => write(level switch
@@ -24,12 +25,15 @@ internal static class NetLog
     public static void warning(string text) => write(LogLevel.Warning, text);
     public static void error(string text) => write(LogLevel.Error, text);
 
-    private static void write(LogLevel level, string text)
+    /// <summary>Writes to the platform log; without one, to <paramref name="fallback"/> (the diagnostics
+    /// trace when none is given). Never throws, whatever the log does.</summary>
+    internal static void write(LogLevel level, string text, Action<LogLevel, string>? fallback = null)
     {
         try
         {
             var log = Plat.current?.log;
             if (log != null) log.log(level, text);
+            else if (fallback != null) fallback(level, text);
             else System.Diagnostics.Trace.WriteLine(text);
         }
         catch

@@ -69,7 +69,16 @@ public abstract class SessionBase : ISession
     private readonly Queue<SessionEvent> events = new();
     private long queuedBytes;
     private int mainThreadId = -1;
+    /// <summary>A batch of the pump is being handled (set and cleared under the queue's lock).</summary>
     private bool pumping;
+    /// <summary>Counts the client's closes (under the queue's lock): a link opened before the latest one
+    /// reports nothing any more.</summary>
+    private int closes;
+
+    /// <summary>Queued behind the messages a lost connection delivered, so that its loss reaches the
+    /// handler only after them (see <see cref="onLinkLost"/>).</summary>
+    private static readonly Message failedMarker = new(KeyMessage.GET_SESSION_ID, Array.Empty<sbyte>());
+    private static readonly Message lostMarker = new(KeyMessage.GET_SESSION_ID, Array.Empty<sbyte>());
 
     protected abstract BulkCommands bulkCommands { get; }
     /// <summary>True for the application's own session (the <c>gI()</c> instance), which alone writes
@@ -104,6 +113,7 @@ public abstract class SessionBase : ISession
             onAttemptStart();
             NetLog.line("host: " + host + ":" + port);
             var l = new SessionLink(this, bulkCommands);
+            lock (recieveMsg) l.closesAtStart = closes;
             link = l;
             connecting = true;
             connected = true;
@@ -119,15 +129,14 @@ public abstract class SessionBase : ISession
         sender.addMessage(message);
     }
 
-    /// <summary>The client closes the connection. When it was still open, what it delivered and the main
-    /// thread has not handled yet is dropped with it; after the server closed it, the last messages it sent
-    /// stay for the pump.</summary>
+    /// <summary>The client closes the connection: what it delivered and the main thread has not handled
+    /// yet is dropped with it, and so is a loss not reported yet (a lost connection's last messages are
+    /// handled before its loss is reported, so by the time the client reacts to the loss nothing of it is
+    /// left to drop).</summary>
     public void close()
     {
-        bool open;
-        lock (connectLock) open = link != null;
         cleanNetwork();
-        if (open) dropReceived();
+        dropReceived();
     }
 
     public void clearSendingMessage() => sender.clear();
@@ -190,8 +199,9 @@ public abstract class SessionBase : ISession
     /// <summary>The pump of <see cref="update"/>: the waiting messages are taken in one go and handed
     /// over one by one; when reading is held (before any message, or by a handler) or a null entry is
     /// met (it is dropped), the rest goes back to the head of the queue, ahead of anything that arrived
-    /// meanwhile. A handler that calls <see cref="update"/> again gets nothing (no message twice, none
-    /// out of order).</summary>
+    /// meanwhile. A connection loss queued behind the messages of its connection is reported when the
+    /// pump reaches it; a hold does not keep it once nothing is ahead of it. A handler that calls
+    /// <see cref="update"/> again gets nothing (no message twice, none out of order).</summary>
     internal void pump()
     {
         if (pumping) return;
@@ -200,35 +210,45 @@ public abstract class SessionBase : ISession
         lock (recieveMsg)
         {
             n = recieveMsg.Count;
-            if (n == 0 || stopReading()) return;
+            if (n == 0 || !isLoss(recieveMsg[0]) && stopReading()) return;
             batch = ArrayPool<Message?>.Shared.Rent(n);
             recieveMsg.CopyTo(batch);
             recieveMsg.Clear();
+            pumping = true;
         }
-        pumping = true;
         int i = 0;
         long delivered = 0;
         try
         {
             while (i < n)
             {
-                if (i > 0 && stopReading()) break;
-                var m = batch[i++];
+                var m = batch[i];
+                if (i > 0 && !isLoss(m) && stopReading()) break;
+                i++;
                 if (m == null) break;
+                if (isLoss(m))
+                {
+                    raise(ReferenceEquals(m, failedMarker) ? SessionEvent.ConnectionFail : SessionEvent.Disconnected);
+                    continue;
+                }
                 delivered += m.payloadLength;
                 deliver(m);
             }
         }
         finally
         {
-            pumping = false;
             Interlocked.Add(ref queuedBytes, -delivered);
-            if (i < n)
-                lock (recieveMsg) recieveMsg.InsertRange(0, new ArraySegment<Message?>(batch, i, n - i));
+            lock (recieveMsg)
+            {
+                if (i < n) recieveMsg.InsertRange(0, new ArraySegment<Message?>(batch, i, n - i));
+                pumping = false;
+            }
             Array.Clear(batch, 0, n);
             ArrayPool<Message?>.Shared.Return(batch);
         }
     }
+
+    private static bool isLoss(Message? m) => ReferenceEquals(m, failedMarker) || ReferenceEquals(m, lostMarker);
 
     /// <summary>Hands a message over at once on the main thread, or queues it for the pump.</summary>
     public void onRecieveMsg(Message m)
@@ -250,15 +270,17 @@ public abstract class SessionBase : ISession
     {
         var list = l.received;
         if (list.Count == 0) return;
-        if (!l.alive)
-        {
-            list.Clear();
-            return;
-        }
         long bytes = 0;
         foreach (var m in list) bytes += m.payloadLength;
-        lock (recieveMsg) recieveMsg.AddRange(list);
-        Interlocked.Add(ref queuedBytes, bytes);
+        lock (recieveMsg)
+        {
+            // Checked under the lock that close() drops under: nothing of a closed link is queued after the drop.
+            if (l.alive && l.closesAtStart == closes)
+            {
+                recieveMsg.AddRange(list);
+                Interlocked.Add(ref queuedBytes, bytes);
+            }
+        }
         list.Clear();
     }
 
@@ -266,8 +288,12 @@ public abstract class SessionBase : ISession
     /// connection had sent them.</summary>
     private void dropReceived()
     {
-        lock (recieveMsg) recieveMsg.Clear();
-        Interlocked.Exchange(ref queuedBytes, 0);
+        lock (recieveMsg)
+        {
+            recieveMsg.Clear();
+            closes++;
+            Interlocked.Exchange(ref queuedBytes, 0);
+        }
     }
 
     /// <summary>Tears the connection down: no event is raised for a connection the client closes.</summary>
@@ -477,13 +503,29 @@ public abstract class SessionBase : ISession
     }
 
     /// <summary>The receiver ended. A loss the client did not cause is reported: as a failed connection
-    /// within 501 ms of connecting (or after an unusable key), otherwise as a disconnection.</summary>
+    /// within 501 ms of connecting (or after an unusable key), otherwise as a disconnection. When messages
+    /// of the connection still wait for the main thread, the loss is queued behind them and reaches the
+    /// handler from the pump once they are handled, so that what the server sent before the loss is
+    /// handled before the client reacts to the loss. A loss of a link the client closed meanwhile (or
+    /// that a newer connection replaced) is not reported.</summary>
     private void onLinkLost(SessionLink l)
     {
         if (!l.alive) return;
         bool failed = l.keyFailed || nowMs() - l.timeConnected < FAIL_WINDOW_MS;
+        bool report = true;
+        // The marker is queued before the session reads as disconnected, so whoever sees it
+        // disconnected finds the loss already in line behind the messages.
+        lock (recieveMsg)
+        {
+            if (l.closesAtStart != closes) report = false;
+            else if (recieveMsg.Count > 0 || pumping)
+            {
+                recieveMsg.Add(failed ? failedMarker : lostMarker);
+                report = false;
+            }
+        }
         closeLink(l);
-        raise(failed ? SessionEvent.ConnectionFail : SessionEvent.Disconnected);
+        if (report) raise(failed ? SessionEvent.ConnectionFail : SessionEvent.Disconnected);
     }
 
     private void closeLink(SessionLink l)

@@ -17,6 +17,8 @@ internal sealed class SessionLink : IFrameSink
     /// <summary>The key message was unusable: the loss is a failed connection whatever the time.</summary>
     public volatile bool keyFailed;
     public long timeConnected;
+    /// <summary>The session's count of client closes when this link started (see SessionBase.closes).</summary>
+    public int closesAtStart;
     public sbyte[]? key;
     /// <summary>Messages decoded from the current read, not yet queued (receiver thread only).</summary>
     public readonly List<Message> received = new();

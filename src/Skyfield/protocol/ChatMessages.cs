@@ -1,5 +1,5 @@
-/// <summary>Chat lines and server messages: map chat bubbles, world chat, a non-player character's bubble
-/// and the large server message (layouts in docs/messages.md).</summary>
+/// <summary>Chat lines and server messages: map chat bubbles, world chat, private lines, a non-player
+/// character's bubble and the large server message (layouts in docs/messages.md).</summary>
 public static class ChatMessages
 {
     public const int BIG_MESSAGE_TIME = 100000;
@@ -15,19 +15,49 @@ public static class ChatMessages
         Panel.addChatMessage(new InfoItem(text) { charInfo = speaker });
     }
 
-    /// <summary>World chat (92): string speaker name; string text; int speaker id. The line shows in the
-    /// chat box at the top right (while the world-chat view is on) and in the chat log.</summary>
+    /// <summary>World chat (92): string speaker name; string text; int speaker id; short speaker head (the
+    /// last two may be missing). The line shows in the chat box at the top right (while the world-chat view
+    /// is on) and in the chat log.</summary>
     public static void worldChat(Message m)
     {
         var r = m.reader();
         string name = r.readUTF();
         string text = r.readUTF();
         int id = r.available() >= 4 ? r.readInt() : -1;
+        int head = r.available() >= 2 ? r.readShort() : -1;
+        if (text.Length == 0) return;
+        GameScr.info2.addInfoWithChar(text, speakerOf(id, name, head), true);
+    }
+
+    /// <summary>A private line (−72): string speaker name; string text; int speaker id; int recipient id;
+    /// short speaker head. Another player's line shows in the chat box, also while the world-chat view is
+    /// off (its reply button answers that speaker), and in the chat log; the echo of the player's own line goes to the chat log only.</summary>
+    public static void privateChat(Message m)
+    {
+        var r = m.reader();
+        string name = r.readUTF();
+        string text = r.readUTF();
+        int id = r.readInt();
+        if (r.available() >= 4) r.readInt();
+        int head = r.available() >= 2 ? r.readShort() : -1;
         if (text.Length == 0) return;
         var me = Char.myCharz();
-        var speaker = id == me.charID ? me : GameScr.findCharInMap(id) ?? new Char { charID = id, cName = name };
+        if (id == me.charID)
+        {
+            Panel.addChatMessage(new InfoItem(text) { charInfo = me });
+            return;
+        }
+        GameScr.info2.addPrivateLine(text, speakerOf(id, name, head));
+    }
+
+    /// <summary>The speaker of a chat line: the player, a character of the map, or a stand-in with the
+    /// name and head the message gives (none: no head is drawn).</summary>
+    private static Char speakerOf(int id, string name, int head)
+    {
+        var me = Char.myCharz();
+        var speaker = id == me.charID ? me : GameScr.findCharInMap(id) ?? new Char { charID = id, cName = name, head = head };
         if (speaker.cName.Length == 0) speaker.cName = name;
-        GameScr.info2.addInfoWithChar(text, speaker, true);
+        return speaker;
     }
 
     /// <summary>A non-player character says a line in a bubble over it (nothing when it is not on the map).</summary>

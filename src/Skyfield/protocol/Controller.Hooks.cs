@@ -70,8 +70,9 @@ public partial class Controller
 
     // ---- screens, panels and notices --------------------------------------------------------------------
 
-    public virtual void onChatVip(string text) { }
+    public virtual void onChatVip(string text) => GameScr.chatVip(Res.changeString(text));
     public virtual void onWorldChat(Message msg) => ChatMessages.worldChat(msg);
+    public virtual void onPrivateChat(Message msg) => ChatMessages.privateChat(msg);
     /// <summary>Hunt-all is on: the dialog closes and the automation's action runs instead of the message.</summary>
     public virtual void onBigMessageWhileHunting() { }
     /// <summary>A big chat pop-up; for kinds other than 0 the command captions are still unread in <paramref name="msg"/>.</summary>

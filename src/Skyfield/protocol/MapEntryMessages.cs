@@ -33,6 +33,7 @@ public static class MapEntryMessages
         GameCanvas.isLoading = true;
         GameScr.resetAllvector();
         GameCanvas.endDlg();
+        GameCanvas.menu.closeForMapChange();
         TileMap.vGo.removeAllElements();
         PopUp.vPopups.removeAllElements();
         readIdentity(msg.reader());
@@ -299,6 +300,7 @@ public static class MapEntryMessages
         string imageKey = keyOf(b.idImage);
         if (!BgItem.imgNew.containsKey(imageKey)) loadDecorationImage(b.idImage, imageKey);
         if (!BgItem.vKeysNew.contains(imageKey)) BgItem.vKeysNew.addElement(imageKey);
+        b.changeColor();
         TileMap.vCurrItem.addElement(b);
     }
 
@@ -491,6 +493,7 @@ public static class MapEntryMessages
     {
         Char.ischangingMap = true;
         Char.isLockKey = true;
+        GameCanvas.menu.closeForMapChange();
         GameScr.timeStartMap = 0;
         GameScr.timeLengthMap = 0;
         var me = Char.myCharz();
@@ -625,7 +628,7 @@ public static class MapEntryMessages
             ProtoLog.warning("decoration image " + id + " could not be decoded");
             return;
         }
-        BgItem.imgNew.put(keyOf(id), img);
+        BgItemMn.blendcurrBg(id, img);
         if (mGraphics.zoomLevel > 1) Rms.saveRMS(recordOf(id), data);
     }
 }

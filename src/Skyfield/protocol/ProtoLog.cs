@@ -8,22 +8,12 @@ internal static class ProtoLog
     public static void warning(string text) => write(LogLevel.Warning, text);
     public static void error(string text) => write(LogLevel.Error, text);
 
-    private static void write(LogLevel level, string text)
+    private static readonly Action<LogLevel, string> toWireLog = static (level, text) => WireLog.write(level switch
     {
-        try
-        {
-            var log = Plat.current?.log;
-            if (log != null) { log.log(level, text); return; }
-            WireLog.write(level switch
-            {
-                LogLevel.Warning => WireLog.Level.Warning,
-                LogLevel.Error => WireLog.Level.Error,
-                _ => WireLog.Level.Line,
-            }, text);
-        }
-        catch
-        {
-            // Logging must never break message handling.
-        }
-    }
+        LogLevel.Warning => WireLog.Level.Warning,
+        LogLevel.Error => WireLog.Level.Error,
+        _ => WireLog.Level.Line,
+    }, text);
+
+    private static void write(LogLevel level, string text) => NetLog.write(level, text, toWireLog);
 }

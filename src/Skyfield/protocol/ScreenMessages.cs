@@ -50,6 +50,7 @@ internal static class ScreenMessages
         t.add(Cmd.OPEN_TEXT_BOX_ID, (c, m) => c.onTextBox(m));
         t.add(Cmd.REQUEST_ITEM_PLAYER, (c, m) => c.onItemPlayer(m));
         t.add(Cmd.CHAT_THEGIOI_SERVER, (c, m) => c.onWorldChat(m));
+        t.add(Cmd.CHAT_PLAYER, (c, m) => c.onPrivateChat(m));
     }
 
     /// <summary>The text after which the automatic stat raising stops.</summary>

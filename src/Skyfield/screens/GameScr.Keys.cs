@@ -3,7 +3,7 @@
 /// held in the air they steer, and with flight allowed (the story task) holding up keeps the character
 /// rising. Fire (Enter, 5) attacks, space eats a bean, digits choose skills, tab changes the focus and
 /// "q" picks up. A letter the command centre's hot keys do not take opens the chat entry. A tap on an exit
-/// label clicks it; any other tap walks there.
+/// label clicks it, a tap on a non-player character talks to it (GameScr.NpcTap.cs); any other tap walks there.
 /// </summary>
 public partial class GameScr
 {
@@ -44,10 +44,11 @@ public partial class GameScr
     {
         if (ChatTextField.gI().isShow)
         {
+            releasePad();
             base.updateKey();
             return;
         }
-        updateTouch();
+        if (!updateTouchControls()) updateTouch();
         updatePlayerKeys();
         base.updateKey();
     }
@@ -154,6 +155,7 @@ public partial class GameScr
             label.doClick(LABEL_CLICK_DELAY);
             return;
         }
+        if (tapNpc(wx, wy)) return;
         if (keysLocked(me) || me.statusMe is Char.A_DEAD or Char.A_DEADFLY || me.isLockMove) return;
         isAutoPlay = false;
         auto = 0;

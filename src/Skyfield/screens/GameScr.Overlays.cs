@@ -80,11 +80,10 @@ public partial class GameScr
     public void talkToNpc(Npc npc)
     {
         var me = Char.myCharz();
-        int dx = npc.cx - me.cx, dy = npc.cy - me.cy;
-        me.cdir = dx < 0 ? -1 : 1;
+        me.cdir = npc.cx < me.cx ? -1 : 1;
         GameCanvas.clearKeyHold();
         GameCanvas.clearKeyPressed();
-        if (Math.Abs(dx) <= TALK_DX && Math.Abs(dy) <= TALK_DY)
+        if (inTalkingReach(me, npc))
         {
             Service.gI().openMenu(npc.templateId);
             return;

@@ -73,6 +73,7 @@ public sealed class TextTableTests : IDisposable
     [InlineData(nameof(mResources.plsRestartGame), "Xin khởi động lại game để cập nhật dữ liệu")]
     [InlineData(nameof(mResources.pls_restart_game_error), "Có lỗi xảy ra, xin vui lòng khởi động lại game.")]
     [InlineData(nameof(mResources.quayso), "Chức Năng MOD")]
+    [InlineData(nameof(mResources.miss), "Hụt")]
     public void Texts_other_parts_rely_on(string field, string text)
     {
         mResources.loadLanguague(0);

@@ -244,6 +244,30 @@ public sealed class HandlerTests : IDisposable
         Assert.Equal(77, GameScr.info2.playerID);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void a_chat_line_from_a_speaker_outside_the_map_wears_the_head_the_message_gives_and_none_without_one(bool withHead)
+    {
+        receive(Cmd.CHAT_THEGIOI_SERVER, w => { w.writeUTF("Gió"); w.writeUTF("Bán ngọc rẻ"); w.writeInt(77); if (withHead) w.writeShort(12); });
+        Assert.Equal(withHead ? 12 : -1, GameScr.info2.info.info!.charInfo!.head);
+    }
+
+    [Fact]
+    public void a_private_line_shows_in_the_chat_box_and_the_echo_of_the_players_own_line_goes_to_the_log_only()
+    {
+        receive(Cmd.CHAT_PLAYER, w => { w.writeUTF("Gió"); w.writeUTF("Đi săn không?"); w.writeInt(77); w.writeInt(1); w.writeShort(12); });
+        var shown = GameScr.info2.info.info!;
+        Assert.Equal(("Đi săn không?", "Gió", 77, 12, false), (shown.s, shown.charInfo!.cName, shown.charInfo.charID, shown.charInfo.head, shown.isChatServer));
+        Assert.Same(shown, Panel.logChat.firstElement());
+
+        receive(Cmd.CHAT_PLAYER, w => { w.writeUTF("Tôi"); w.writeUTF("Có chứ"); w.writeInt(1); w.writeInt(77); w.writeShort(3); });
+        Assert.Same(shown, GameScr.info2.info.info);
+        Assert.Equal(1, GameScr.info2.info.infoWaitToShow.size());
+        var echo = Assert.IsType<InfoItem>(Panel.logChat.firstElement());
+        Assert.Equal(("Có chứ", Char.myCharz()), (echo.s, echo.charInfo));
+    }
+
     [Fact]
     public void a_task_step_starting_with_a_hash_is_said_by_the_advisor_in_a_dialogue()
     {

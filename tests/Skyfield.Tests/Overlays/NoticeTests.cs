@@ -167,6 +167,17 @@ public sealed class NoticeTests : IDisposable
     }
 
     [Fact]
+    public void with_the_world_chat_view_off_a_private_line_still_shows_with_its_reply_button()
+    {
+        Panel.isViewChatServer = false;
+        GameScr.info2.addPrivateLine("chỉ cho bạn", new Char { charID = 4, cName = "A" });
+        var shown = Assert.IsType<InfoItem>(Assert.Single(GameScr.info2.info.infoWaitToShow));
+        Assert.Equal(("chỉ cho bạn", false), (shown.s, shown.isChatServer));
+        Assert.Same(shown, Panel.logChat.firstElement());
+        Assert.Same(shown, GameScr.info2.cmdChat!.p);
+    }
+
+    [Fact]
     public void the_reply_button_answers_the_speaker_of_its_line_not_the_last_speaker()
     {
         var info2 = GameScr.info2;

@@ -18,18 +18,39 @@ public sealed class TalkAndChatTests
     private static Char me => GameClient.me;
 
     /// <summary>A non-player character standing in the current map whose menu answers one of its entries
-    /// with words.</summary>
-    private static (Npc npc, MenuDef menu, int entry) talkingNpc()
+    /// with words (and that passes the test's own condition).</summary>
+    private static (Npc npc, MenuDef menu, int entry) talkingNpc(Func<Npc, bool>? also = null)
     {
         foreach (var placed in defs.Maps.First(m => m.Id == TileMap.mapID).Npcs)
         {
             var menu = defs.Menus.FirstOrDefault(m => m.Id == placed.Menu);
             int entry = menu?.Entries.FindLastIndex(e => !string.IsNullOrEmpty(e.Say)) ?? -1;
             var npc = GameScr.vNpc.OfType<Npc>().FirstOrDefault(n => n.templateId == placed.T);
-            if (menu != null && entry >= 0 && npc != null) return (npc, menu, entry);
+            if (menu != null && entry >= 0 && npc != null && (also == null || also(npc))) return (npc, menu, entry);
         }
         throw new Xunit.Sdk.XunitException("no talking character in map " + TileMap.mapID);
     }
+
+    /// <summary>The character stands well inside the view, so a click on it is a click in the world.</summary>
+    private static bool wellOnScreen(Npc n) =>
+        n.cx - GameScr.cmx is > 30 && n.cx - GameScr.cmx < GameCanvas.w - 30 && n.cy - GameScr.cmy is > 60 && n.cy - GameScr.cmy < GameCanvas.h - 60;
+
+    /// <summary>The first string of a received message, the message left unread.</summary>
+    private static string firstText(Message m)
+    {
+        var r = m.reader();
+        string s = r.readUTF();
+        r.posRead = 0;
+        return s;
+    }
+
+    /// <summary>The camera has reached its target, or the edge of the map that holds it back.</summary>
+    private static bool cameraAtRest() =>
+        (GameScr.cmx == GameScr.cmtoX || GameScr.cmx == GameScr.cmxLim || GameScr.cmx == TileMap.size)
+        && (GameScr.cmy == GameScr.cmtoY || GameScr.cmy == GameScr.cmyLim || GameScr.cmy == 0);
+
+    /// <summary>A click on a map point, at its place on the screen now (the camera at rest).</summary>
+    private static void clickWorld(GameClient c, int wx, int wy) => click(c, wx - GameScr.cmx, wy - GameScr.cmy);
 
     private static string[] captions() => GameCanvas.menu.menuItems.OfType<Command>().Select(c => c.caption).ToArray();
 
@@ -57,6 +78,7 @@ public sealed class TalkAndChatTests
     {
         var c = new GameClient(world, serverGrids: true).enter(account, character);
         c.waitFor(() => me.statusMe == Char.A_STAND, "the player standing");
+        c.waitFor(cameraAtRest, "the camera at rest");
         return c;
     }
 
@@ -83,6 +105,11 @@ public sealed class TalkAndChatTests
         c.frames(1);
         var shown = textsDrawn(c);
         Assert.Contains(speech.says[0], shown);
+        Assert.Equal(defs.Npc(npc.templateId)!.Avatar, npc.avatar);
+        int[] portrait = SmallImage.smallImg[npc.avatar];
+        int z = mGraphics.zoomLevel;
+        Assert.Contains(c.plat.draw.lastFrame, r => r.kind == DrawKind.Texture && r.sw == portrait[3] * z && r.sh == portrait[4] * z
+            && Math.Abs(r.dx - (speech.cx + 14) * z) <= z && Math.Abs(r.dy + r.dh - speech.cy * z) <= 2 * z);
         Assert.Contains(((Command)strip.menuItems.elementAt(entry)!).subCaption![0], shown);
 
         click(c, strip.menuX + strip.menuW * entry + strip.menuW / 2 - Menu.cmx, strip.menuY + strip.menuH / 2);
@@ -125,6 +152,83 @@ public sealed class TalkAndChatTests
         Assert.Equal(menu.Entries.Select(e => e.Caption), captions());
         Assert.Same(npc, Char.chatPopup!.c);
         Assert.Equal(menu.Text, string.Join(" ", Char.chatPopup.says));
+    }
+
+    [Fact]
+    public async Task clicking_a_far_characters_body_focuses_it_and_a_second_click_walks_up_and_opens_its_menu()
+    {
+        await using var world = new LocalWorld();
+        using var c = enter(world, "tap01", "Taphuong");
+        var (npc, menu, entry) = talkingNpc(n => wellOnScreen(n) && !GameScr.inTalkingReach(me, n));
+        int startX = me.cx;
+
+        clickWorld(c, npc.cx, npc.cy - 20);
+        Assert.Same(npc, me.npcFocus);
+        Assert.False(GameCanvas.menu.showMenu);
+        Assert.Null(me.currentMovePoint);
+        c.frames(5);
+        Assert.Equal(startX, me.cx);
+        Assert.Equal(0, c.sent("CONVERT_UPGRADE/OPEN_UI_MENU"));
+
+        clickWorld(c, npc.cx + 3, npc.cy - 30);
+        c.waitFor(() => GameCanvas.menu.showMenu && !GameCanvas.menu.isScrolling(), "the character's menu after walking up to it");
+        Assert.True(GameScr.inTalkingReach(me, npc), "the player walked up to the character");
+        Assert.Equal(1, c.sentSettled(1, "CONVERT_UPGRADE/OPEN_UI_MENU"));
+        Assert.Contains("npcId=" + npc.templateId, c.sentLines("CONVERT_UPGRADE/OPEN_UI_MENU").Single());
+        Assert.Equal(menu.Entries.Select(e => e.Caption), captions());
+        Assert.Same(npc, Char.chatPopup!.c);
+
+        var strip = GameCanvas.menu;
+        click(c, strip.menuX + strip.menuW * entry + strip.menuW / 2 - Menu.cmx, strip.menuY + strip.menuH / 2);
+        c.waitFor(() => ChatPopup.currChatPopup != null, "the character's answer");
+        Assert.Equal(menu.Entries[entry].Say, string.Join(" ", ChatPopup.currChatPopup!.says));
+        c.frames(1);
+        Assert.Contains(ChatPopup.currChatPopup.says[0], textsDrawn(c));
+
+        c.frames(ChatPopup.PERFORM_DELAY);
+        var close = ChatPopup.currChatPopup.cmdNextLine!;
+        click(c, close.x + close.w / 2, close.y + close.h / 2);
+        Assert.Null(ChatPopup.currChatPopup);
+        Assert.False(Char.isLockKey);
+        Assert.Null(me.currentMovePoint);
+        Assert.False(GameCanvas.menu.showMenu);
+    }
+
+    [Fact]
+    public async Task clicking_the_name_of_a_character_within_reach_opens_its_menu_at_once()
+    {
+        await using var world = new LocalWorld();
+        using var c = enter(world, "tap02", "Tapnam");
+        var (npc, menu, _) = talkingNpc();
+        var walk = npc.cx < me.cx ? HostKey.Left : HostKey.Right;
+        c.down(walk);
+        c.waitFor(() => Math.Abs(me.cx - npc.cx) < GameScr.TALK_DX / 2, "the player beside the character");
+        c.up(walk);
+        c.waitFor(() => me.statusMe == Char.A_STAND, "the player standing");
+        int nameY = npc.cy - Npc.NAME_ABOVE + 4, beside = mFont.tahoma_7b_white.getWidth(npc.template!.name) / 2 - 2;
+
+        clickWorld(c, npc.cx + Math.Max(beside, GameScr.NPC_TAP_HALF_W + 1), nameY);
+        Assert.Same(npc, me.npcFocus);
+        c.waitFor(() => GameCanvas.menu.showMenu, "the character's menu");
+        Assert.Equal(1, c.sentSettled(1, "CONVERT_UPGRADE/OPEN_UI_MENU"));
+        Assert.Equal(menu.Entries.Select(e => e.Caption), captions());
+        Assert.Equal(menu.Text, string.Join(" ", Char.chatPopup!.says));
+    }
+
+    [Fact]
+    public async Task a_click_beside_a_character_walks_there_and_focuses_nothing()
+    {
+        await using var world = new LocalWorld();
+        using var c = enter(world, "tap03", "Tapbeside");
+        var (npc, _, _) = talkingNpc(n => wellOnScreen(n) && !GameScr.inTalkingReach(me, n));
+        me.clearFocus();
+        int x = npc.cx + (npc.cx < me.cx ? GameScr.NPC_TAP_HALF_W + 4 : -GameScr.NPC_TAP_HALF_W - 4);
+        clickWorld(c, x, npc.cy - 20);
+        Assert.Null(GameScr.npcAt(x, npc.cy - 20));
+        Assert.NotSame(npc, me.npcFocus);
+        Assert.NotNull(me.currentMovePoint);
+        Assert.Equal(x, me.currentMovePoint!.xEnd);
+        Assert.False(GameCanvas.menu.showMenu);
     }
 
     [Fact]
@@ -231,6 +335,81 @@ public sealed class TalkAndChatTests
         Assert.Equal(1, c.sentSettled(1, "CHAT_PLAYER"));
         Assert.Contains("charId=" + other.charId + " text=\"chào bạn\"", c.traceLines("CHAT_PLAYER").Single(l => l.Contains(" main send ")));
         Assert.Equal(-1, info2.replyToId);
+    }
+
+    [Fact]
+    public async Task a_private_line_from_another_player_shows_in_the_chat_box_with_its_head_and_the_reply_reaches_that_player()
+    {
+        await using var world = new LocalWorld();
+        using var c = enter(world, "priv01", "Phuongan");
+        using var other = world.secondPlayer("priv02", "Quanghai");
+        Char? seen = null;
+        c.waitFor(() => (seen = GameScr.findCharInMap(other.charId)) != null, "the other player");
+        other.chatTo(me.charID, "Bạn đang ở đâu?");
+        var info2 = GameScr.info2;
+        c.waitFor(() => info2.info.info?.s == "Bạn đang ở đâu?", "the private line in the chat box");
+        var line = info2.info.info!;
+        Assert.Equal(("Quanghai", other.charId, false), (line.charInfo!.cName, line.charInfo.charID, line.isChatServer));
+        Assert.Same(line, Panel.logChat.firstElement());
+        c.frames(40);
+        var drawn = textsDrawn(c);
+        Assert.Contains("Quanghai", drawn);
+        Assert.Contains("Bạn đang ở đâu?", drawn);
+        var piece = Part.get(seen!.head)!.pi![BodyFrameTable.piece(BodyFrameTable.HEAD, seen.cf)];
+        int[] place = SmallImage.smallImg[piece.id];
+        int z = mGraphics.zoomLevel;
+        float hx = (info2.cmx + info2.info.X + 5) * z, hy = (info2.cmy + info2.info.Y + info2.info.H / 2) * z;
+        Assert.Contains(c.plat.draw.lastFrame, r => r.kind == DrawKind.Texture && r.sw == place[3] * z && r.sh == place[4] * z
+            && Math.Abs(r.dx + r.dw / 2 - hx) <= z && Math.Abs(r.dy + r.dh / 2 - hy) <= z);
+
+        var reply = info2.cmdChat!;
+        click(c, reply.x + reply.w / 2, reply.y + reply.h / 2);
+        Assert.True(ChatTextField.gI().isShow);
+        c.plat.input.type("ở làng");
+        c.frames(2);
+        key(c, HostKey.Enter);
+        Assert.Equal(1, c.sentSettled(1, "CHAT_PLAYER"));
+        var got = other.waitFor(m => m.command == Cmd.CHAT_PLAYER && firstText(m) == "Phuongan", "the reply (after the echo of its own line)");
+        var r = got.reader();
+        Assert.Equal(("Phuongan", "ở làng", me.charID, other.charId), (r.readUTF(), r.readUTF(), r.readInt(), r.readInt()));
+        c.waitFor(() => Panel.logChat.firstElement() is InfoItem { s: "ở làng" } echo && echo.charInfo == me, "the echo in the chat log");
+        Assert.NotEqual("ở làng", info2.info.info?.s);
+    }
+
+    [Fact]
+    public async Task a_private_line_to_a_player_who_is_not_online_is_answered_in_the_notice_bubble()
+    {
+        await using var world = new LocalWorld();
+        using var c = enter(world, "priv03", "Thanhtam");
+        Service.gI().chatPlayer("có ai không", 987_654);
+        c.waitFor(() => GameScr.info1.info.info?.s == Skyfield.Server.World.Chat.NotOnline, "the not-online answer");
+        Assert.Equal(0, c.received("CHAT_PLAYER"));
+    }
+
+    [Fact]
+    public async Task the_menu_strip_and_the_characters_words_are_gone_after_a_map_change()
+    {
+        await using var world = new LocalWorld();
+        using var c = enter(world, "move01", "Duongxa");
+        var (npc, _, _) = talkingNpc();
+        openStrip(c, npc);
+        var speech = Char.chatPopup!;
+        int from = TileMap.mapID;
+        var exit = TileMap.vGo.OfType<Waypoint>().First(w => !w.isEnter && !w.isOffline);
+        me.cx = (exit.minX + exit.maxX) / 2;
+        me.cy = exit.maxY;
+        Service.gI().charMove();
+        c.waitFor(() => TileMap.mapID != from && ScriptConditions.inGame(), "the next map");
+        Assert.False(GameCanvas.menu.showMenu);
+        Assert.Equal(0, GameCanvas.menu.menuItems.size());
+        Assert.Null(GameCanvas.menu.selectedCommand());
+        Assert.Null(Char.chatPopup);
+        Assert.DoesNotContain(speech, Effect2.vEffect2);
+        c.waitFor(() => !Char.isLockKey, "the keys free in the new map");
+        key(c, HostKey.Enter);
+        c.frames(5);
+        Assert.DoesNotContain(speech.says[0], textsDrawn(c));
+        Assert.Equal(0, c.sent("OPEN_UI_CONFIRM"));
     }
 
     [Fact]
