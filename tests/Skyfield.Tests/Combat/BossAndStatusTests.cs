@@ -317,4 +317,17 @@ public class BossAndStatusTests : IDisposable
         var absent = k.run(Cmd.MOVE_FAST, w => { w.writeInt(55); w.writeShort(1); w.writeShort(1); });
         Assert.Equal(4, WorldKit.consumed(absent));
     }
+
+    [Fact]
+    public void a_boss_shows_its_status_effects_and_its_aura_like_any_monster()
+    {
+        CombatKit.template(5);
+        var b = bossMob(1, 5, flagged: true);
+        b.levelBoss = 1;
+        k.run(Cmd.HOLD, w => { w.writeByte(1); w.writeByte(1); w.writeByte(40); w.writeByte(1); });
+        GameCanvas.gameTick = 5;
+        b.update();
+        Assert.Contains(Effect2.vEffect2.OfType<ServerEffect>(), e => e.m == b && e.effId == Mob.EFF_BLIND);
+        Assert.InRange(b.typeSuperEff, 0, 2);
+    }
 }
