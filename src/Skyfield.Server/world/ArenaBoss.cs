@@ -8,7 +8,7 @@ public sealed class ArenaBoss
     /// <summary>Pixels above its feet where it keeps a gripped player.</summary>
     public const int GripAbove = 30;
 
-    public readonly ArenaBossSpec spec;
+    public readonly ArenaBossDef def;
     public readonly int charId;
     public int x, y, hp;
     public bool alive = true;
@@ -20,21 +20,21 @@ public sealed class ArenaBoss
     public Player? held;
     public long eatTick;
 
-    public ArenaBoss(ArenaBossSpec spec, int mapId)
+    public ArenaBoss(ArenaBossDef def, int mapId)
     {
-        this.spec = spec;
+        this.def = def;
         charId = IdBase - mapId;
-        x = spec.x;
-        y = spec.y;
-        hp = spec.hp;
+        x = def.x;
+        y = def.y;
+        hp = def.hp;
     }
 
     public void reset()
     {
         alive = true;
-        hp = spec.hp;
-        x = spec.x;
-        y = spec.y;
+        hp = def.hp;
+        x = def.x;
+        y = def.y;
         held = null;
         skills = 0;
     }

@@ -40,8 +40,8 @@ public sealed class BossEndToEndTests
         onWorld(w, ww =>
         {
             var p = ww.findOnline(charId)!;
-            var spec = ww.defs.maps[ARENA].arenaBoss!;
-            ww.movement.teleport(p, ARENA, (spec.x - 60, spec.y), 0);
+            var def = ww.defs.maps[ARENA].arenaBoss!;
+            ww.movement.teleport(p, ARENA, (def.x - 60, def.y), 0);
             var b = p.zone!.boss!;
             b.nextSkillTick = long.MaxValue;
             return 0;

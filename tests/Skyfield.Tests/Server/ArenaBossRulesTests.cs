@@ -22,7 +22,7 @@ public class ArenaBossRulesTests
     private static Setup newWorld(int players = 1, int maxTargets = 2, int holdEvery = 0)
     {
         var d = FallbackWorld.build();
-        d.maps[MAP].arenaBoss = new ArenaBossSpec("Gorum", BOSS_X, Y, 500, DAMAGE, SKILL_MS, 240, maxTargets, holdEvery, HOLD_MS,
+        d.maps[MAP].arenaBoss = new ArenaBossDef("Gorum", BOSS_X, Y, 500, DAMAGE, SKILL_MS, 240, maxTargets, holdEvery, HOLD_MS,
             RESPAWN_MS, 777, 20, 1, 2, 3);
         var w = new World(d, 5, 50, ServerLog.silent());
         var list = new List<(Player, Recorder)>();
