@@ -83,7 +83,9 @@ public sealed class CombatWorld : IDisposable
         {
             int t = i % Mob.arrMobTemplate.Length;
             int y = Mob.arrMobTemplate[t]!.type is Mob.TYPE_BAY or Mob.TYPE_BAY_DAU ? groundY - 60 : groundY;
-            GameScr.vMob.addElement(Mob.create(i, false, false, false, false, false, t, 0, 500, 3, 500, (short)(60 + i * 8), (short)y, Mob.MA_WALK, 0, false));
+            bool boss = i % 10 == 9;
+            GameScr.vMob.addElement(Mob.create(i, false, false, false, false, false, t, 0, 500, 3, 500, (short)(60 + i * 8), (short)y, Mob.MA_WALK,
+                (sbyte)(boss ? 1 : 0), boss));
         }
         for (int i = 0; i < Chars; i++)
             GameScr.vCharInMap.addElement(new Char { charID = 1000 + i, cx = 60 + i * 40, cy = groundY, statusMe = Char.A_STAND, cHP = 100, cHPFull = 100 });

@@ -154,7 +154,7 @@ public static class ContentWorld
         if (m.ArenaBoss is { } b)
         {
             int bx = Math.Clamp(b.X * 24 + 12, 12, Math.Max(12, l.PixelWidth - 12));
-            map.arenaBoss = new ArenaBossSpec(b.Name, bx, l.GroundY(bx), Math.Max(1, b.Hp), Math.Max(1, b.Damage), Math.Max(500, b.SkillMs),
+            map.arenaBoss = new ArenaBossDef(b.Name, bx, l.GroundY(bx), Math.Max(1, b.Hp), Math.Max(1, b.Damage), Math.Max(500, b.SkillMs),
                 Math.Max(24, b.Range), Math.Clamp(b.MaxTargets, 1, 10), Math.Max(0, b.HoldEvery), Math.Max(200, b.HoldMs),
                 Math.Max(1000, b.RespawnMs), Math.Max(0, b.Exp), Math.Clamp(b.Level, 1, 127), b.Head, b.Body, b.Leg);
         }

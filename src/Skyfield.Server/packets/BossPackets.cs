@@ -20,17 +20,17 @@ public static class BossPackets
         var o = m.writer();
         o.writeInt(b.charId);
         o.writeInt(ArenaClan);
-        o.writeByte(b.spec.level);
+        o.writeByte(b.def.level);
         o.writeBool(false);
         o.writeByte(FreeFight);
         o.writeByte(0);
         o.writeByte(0);
-        Packets.sh(o, b.spec.head);
-        o.writeUTF(b.spec.name);
+        Packets.sh(o, b.def.head);
+        o.writeUTF(b.def.name);
         Packets.mlong(o, b.hp);
-        Packets.mlong(o, b.spec.hp);
-        Packets.sh(o, b.spec.body);
-        Packets.sh(o, b.spec.leg);
+        Packets.mlong(o, b.def.hp);
+        Packets.sh(o, b.def.body);
+        Packets.sh(o, b.def.leg);
         Packets.ub(o, 0);
         o.writeByte(0);
         Packets.sh(o, b.x);
@@ -101,7 +101,7 @@ public static class BossPackets
     {
         var m = Packets.msg(Cmd.GORUM_HOLD);
         m.writer().writeByte(HoldMeter);
-        m.writer().writeByte((int)Math.Clamp((long)b.hp * 100 / Math.Max(1, b.spec.hp), 0, 100));
+        m.writer().writeByte((int)Math.Clamp((long)b.hp * 100 / Math.Max(1, b.def.hp), 0, 100));
         return m;
     }
 
@@ -112,7 +112,7 @@ public static class BossPackets
         o.writeInt(b.charId);
         Packets.mlong(o, b.hp);
         o.writeByte(kind);
-        Packets.mlong(o, b.spec.hp);
+        Packets.mlong(o, b.def.hp);
         return m;
     }
 
@@ -124,6 +124,17 @@ public static class BossPackets
         o.writeByte(0);
         Packets.sh(o, b.x);
         Packets.sh(o, b.y);
+        return m;
+    }
+
+    /// <summary>Another player's strike on the boss, as the zone sees it.</summary>
+    public static Message struck(Player p, SkillDef s, ArenaBoss b)
+    {
+        var m = Packets.msg(Cmd.PLAYER_ATTACK_PLAYER);
+        var o = m.writer();
+        o.writeInt(p.charId);
+        Packets.ub(o, s.paint);
+        o.writeInt(b.charId);
         return m;
     }
 }

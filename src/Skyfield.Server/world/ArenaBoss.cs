@@ -8,30 +8,33 @@ public sealed class ArenaBoss
     /// <summary>Pixels above its feet where it keeps a gripped player.</summary>
     public const int GripAbove = 30;
 
-    public readonly ArenaBossSpec spec;
+    public readonly ArenaBossDef def;
     public readonly int charId;
     public int x, y, hp;
     public bool alive = true;
-    public long nextSkillTick, respawnTick;
+    /// <summary>The tick of its next turn; −1 until it has seen its first player (the first turn comes a whole
+    /// <c>skillMs</c> later).</summary>
+    public long nextSkillTick = -1;
+    public long respawnTick;
     public int skills;
     public Player? held;
     public long eatTick;
 
-    public ArenaBoss(ArenaBossSpec spec, int mapId)
+    public ArenaBoss(ArenaBossDef def, int mapId)
     {
-        this.spec = spec;
+        this.def = def;
         charId = IdBase - mapId;
-        x = spec.x;
-        y = spec.y;
-        hp = spec.hp;
+        x = def.x;
+        y = def.y;
+        hp = def.hp;
     }
 
     public void reset()
     {
         alive = true;
-        hp = spec.hp;
-        x = spec.x;
-        y = spec.y;
+        hp = def.hp;
+        x = def.x;
+        y = def.y;
         held = null;
         skills = 0;
     }

@@ -160,7 +160,7 @@ public sealed class Combat
 
     private void think(Zone z, Mob m)
     {
-        if (m.template.damage <= 0) return;
+        if (m.damage <= 0) return;
         var t = m.target;
         if (t != null && (t.zone != z || t.dead || Math.Abs(t.x - m.x) > MobAttackRange * 2)) m.target = t = null;
         if (t == null && m.template.aggressive) m.target = t = nearestVictim(z, m);
@@ -186,7 +186,7 @@ public sealed class Combat
 
     public void hitPlayer(Zone z, Mob m, Player p)
     {
-        int baseDmg = Math.Max(1, m.template.damage);
+        int baseDmg = Math.Max(1, m.damage);
         int spread = Math.Max(1, baseDmg / 10);
         int dmg = Math.Max(1, baseDmg - spread + w.rng.Next(2 * spread + 1) - p.defFull);
         p.hp = Math.Max(0, p.hp - dmg);

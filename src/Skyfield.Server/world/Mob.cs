@@ -20,11 +20,16 @@ public sealed class Mob
         this.template = template;
         this.spawn = spawn;
         level = Math.Max(1, spawn.level);
-        maxHp = Math.Max(1, template.hp);
+        maxHp = (int)Math.Clamp((long)template.hp * hpFactor, 1, int.MaxValue / 2);
         reset();
     }
 
     public bool alive => status != StatusDead && hp > 0;
+
+    /// <summary>A boss spawn of grade g (<c>levelBoss</c>) has 1 + 4g times its template's hit points and
+    /// 1 + g times its damage.</summary>
+    public int hpFactor => 1 + 4 * Math.Clamp(spawn.levelBoss, 0, 10);
+    public int damage => template.damage * (1 + Math.Clamp(spawn.levelBoss, 0, 10));
 
     public void reset()
     {

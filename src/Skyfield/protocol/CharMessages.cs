@@ -118,7 +118,7 @@ internal static class CharMessages
     }
 
     /// <summary>Plays the skill paint in its ground form when the character stands on a top tile.</summary>
-    private static void playSkillPaint(Char ch, int index)
+    public static void playSkillPaint(Char ch, int index)
     {
         var paints = GameScr.sks;
         var paint = index < paints.Length ? paints[index] : null;

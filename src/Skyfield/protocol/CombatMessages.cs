@@ -137,6 +137,60 @@ internal static class CombatMessages
         }
     }
 
+    /// <summary>−60: int attacker id (nothing more when it is not in the map), ubyte skill paint, then int target
+    /// ids (the player's own id: the player) until the end, at most 10. The attacker plays the paint facing the
+    /// first target, which becomes its focus.</summary>
+    public static void playerAttackPlayer(Message m)
+    {
+        var r = m.reader();
+        var ch = GameScr.findCharInMap(r.readInt());
+        if (ch == null) return;
+        CharMessages.playSkillPaint(ch, r.readUnsignedByte());
+        var chars = new List<Char>();
+        for (int i = 0; i < CharMessages.MAX_TARGETS && r.available() >= 4; i++)
+            if (charOrLog(r.readInt(), "PLAYER_ATTACK_PLAYER") is Char t) chars.Add(t);
+        ch.attMobs = [];
+        ch.attChars = chars.ToArray();
+        if (chars.Count == 0) return;
+        ch.cdir = chars[0].cx < ch.cx ? -1 : 1;
+        ch.charFocus = chars[0];
+        ch.mobFocus = null;
+    }
+
+    /// <summary>−45: int character id (the player's own id: the player; nothing more when absent), ubyte skill
+    /// paint, byte n, n × ubyte monster index, byte k, k × int character id. The paint plays where the character
+    /// stands, on every target present (at most 10 of each); its facing and focus stay.</summary>
+    public static void skillNotFocus(Message m)
+    {
+        var r = m.reader();
+        var ch = CharMessages.charOrMe(r.readInt());
+        if (ch == null) return;
+        int paint = r.readUnsignedByte();
+        var mobs = new List<Mob>();
+        int n = r.readByte();
+        for (int i = 0; i < n; i++)
+            if (Mob.byIndexOrLog(r.readUnsignedByte(), "SKILL_NOT_FOCUS") is Mob mob && mobs.Count < CharMessages.MAX_TARGETS) mobs.Add(mob);
+        var chars = new List<Char>();
+        int k = r.readByte();
+        for (int i = 0; i < k; i++)
+            if (charOrLog(r.readInt(), "SKILL_NOT_FOCUS") is Char t && chars.Count < CharMessages.MAX_TARGETS) chars.Add(t);
+        if (ch.me) return;
+        CharMessages.playSkillPaint(ch, paint);
+        ch.attMobs = mobs.ToArray();
+        ch.attChars = chars.ToArray();
+    }
+
+    /// <summary>58: int character id (the player's own id: the player; nothing more when absent), short x, short y:
+    /// the character vanishes and reappears there 10 frames later.</summary>
+    public static void moveFast(Message m)
+    {
+        var r = m.reader();
+        var ch = charOrLog(r.readInt(), "MOVE_FAST");
+        if (ch == null) return;
+        short x = r.readShort();
+        ch.moveFast = [0, x, r.readShort()];
+    }
+
     /// <summary>74: the monster vanishes and an item lies where it stood (docs/messages.md).</summary>
     public static void npcChange(Message m)
     {

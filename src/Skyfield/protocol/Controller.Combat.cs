@@ -75,6 +75,17 @@ public partial class Controller
     public virtual void onNewBossAction(int index, sbyte action, (int charId, int damage)[] targets, short x, short y, sbyte extra) =>
         CombatMessages.bossAct(Mob.getNewBoss(index), "boss " + index, action, targets, x, y, action is 10 or 21);
 
+    // ---- other characters' fighting ---------------------------------------------------------------
+
+    /// <summary>−60: a character strikes other characters (docs/messages.md).</summary>
+    public virtual void onPlayerAttackPlayer(Message msg) => CombatMessages.playerAttackPlayer(msg);
+
+    /// <summary>−45: a character's area skill with its targets (docs/messages.md).</summary>
+    public virtual void onSkillNotFocus(Message msg) => CombatMessages.skillNotFocus(msg);
+
+    /// <summary>58: a character's flash step (docs/messages.md).</summary>
+    public virtual void onMoveFast(Message msg) => CombatMessages.moveFast(msg);
+
     // ---- the arena boss -----------------------------------------------------------------------
 
     /// <summary>51: the boss skill of the character-class boss with that id.</summary>

@@ -43,13 +43,10 @@ public partial class Controller
 
     // ---- other characters -------------------------------------------------------------------------
 
-    public virtual void onPlayerAttackPlayer(Message msg) { }
     public virtual void onPlayerVsPlayer(sbyte kind, int a, int b, string text) { }
     public virtual void onPlayerMenu(int charId, long power, string text) { }
     /// <summary>A chat line of a character (or the player) in the map chat.</summary>
     public virtual void onChatMap(Char speaker, string text) => ChatMessages.chatMap(speaker, text);
-    public virtual void onMoveFast(Message msg) { }
-    public virtual void onSkillNotFocus(Message msg) { }
     public virtual void onCuuSat(Message msg) { }
     /// <summary>31: the character (the player's own or one of the map) takes a new companion; absent ones are ignored.</summary>
     public virtual void onPetFollow(PetFollowInfo pet) => CharMessages.charOrMe(pet.charId)?.setPetFollow(PetFollow.from(pet));

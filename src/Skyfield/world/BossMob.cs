@@ -69,17 +69,22 @@ public abstract class BossMob : Mob
     public override void update()
     {
         if (isOzmir) return;
-        if (status == MA_DEADFLY || status == MA_INHELL || status == MA_INJURE) { base.update(); return; }
-        moveToPlace();
-        if (status == MA_ATTACK && actionFrames.Length > 0 && pendingTargets.Length > 0)
+        if (status == MA_DEADFLY || status == MA_INHELL || status == MA_INJURE || status == MA_ATTACK && pendingTargets.Length == 0)
         {
-            frame = actionFrames[Math.Min(actionTick, actionFrames.Length - 1)];
+            base.update();
+            return;
+        }
+        statusEffects();
+        if (levelBoss >= 1 && typeSuperEff < 0) typeSuperEff = GameCanvas.gameTick % 3;
+        moveToPlace();
+        if (status == MA_ATTACK)
+        {
+            if (actionFrames.Length > 0) frame = actionFrames[Math.Min(actionTick, actionFrames.Length - 1)];
             if (++actionTick < actionFrames.Length + 2) return;
             strike();
             status = MA_STANDWAIT;
             return;
         }
-        if (status == MA_ATTACK) { base.update(); return; }
         var list = x != xTo || y != yTo ? move : stand;
         frame = list.Length == 0 ? 0 : list[GameCanvas.gameTick % list.Length];
     }

@@ -15,8 +15,6 @@ public class Gorum : Char
     /// <summary>Effects: the boss gathering power, its eating, and the first of the skills' impacts (a skill
     /// kind k shows impact <see cref="EFF_HIT_FIRST"/> + k mod <see cref="HIT_KINDS"/>).</summary>
     public const int EFF_CAST = 28, EFF_EAT = 11, EFF_HIT_FIRST = 31, HIT_KINDS = 24;
-    /// <summary>Pixels above the boss's feet where a held character is kept.</summary>
-    public const int HOLD_ABOVE = 30;
 
     /// <summary>The boss meters the server sends (<c>GORUM</c>, <c>GORUM_HOLD</c> 3): the rage percent, the
     /// frames since it changed, whether the rage effect shows (100), and the hold meter.</summary>
@@ -44,7 +42,7 @@ public class Gorum : Char
         foreach (var (id, dmg) in targets)
         {
             var c = CharMessages.charOrMe(id);
-            if (c != null && c != this) list.Add((c, dmg));
+            if (c != null && c != this) list.Add((c, Math.Max(0, dmg)));
             else mSystem.warn("boss skill: no character " + id + " in the map; skipped");
         }
         if (skillTargets.Length > 0) strike();

@@ -51,7 +51,8 @@ public partial class Mob
         if (status == MA_ATTACK) status = MA_STANDWAIT;
     }
 
-    private void statusEffects()
+    /// <summary>The status effects shown every 5 frames, and the freeze's count-down.</summary>
+    protected void statusEffects()
     {
         if (GameCanvas.gameTick % 5 != 0) return;
         if (blindEff) ServerEffect.addServerEffect(EFF_BLIND, this, 1);

@@ -268,4 +268,66 @@ public class BossAndStatusTests : IDisposable
         Assert.Equal(2, WorldKit.consumed(m));
         Assert.True(kit.log.has("without that boss"));
     }
+
+    [Fact]
+    public void a_strike_between_characters_plays_the_attackers_paint_on_its_first_target()
+    {
+        GameScr.sks = [new SkillPaint(0), new SkillPaint(1)];
+        var o = other();
+        k.run(Cmd.PLAYER_ADD, playerAdd(8, -1, x: 100));
+        var target = GameScr.findCharInMap(8)!;
+        var m = k.run(Cmd.PLAYER_ATTACK_PLAYER, w => { w.writeInt(OTHER); w.writeByte(1); w.writeInt(99); w.writeInt(8); w.writeInt(WorldKit.ME); });
+        Assert.Equal(m.reader().buffer.Length, WorldKit.consumed(m));
+        Assert.Same(GameScr.sks[1], o.skillPaint);
+        Assert.Equal([target, me], o.attChars);
+        Assert.Same(target, o.charFocus);
+        Assert.Equal(-1, o.cdir);
+        var absent = k.run(Cmd.PLAYER_ATTACK_PLAYER, w => { w.writeInt(55); w.writeByte(1); w.writeInt(8); });
+        Assert.Equal(4, WorldKit.consumed(absent));
+    }
+
+    [Fact]
+    public void an_area_skill_plays_on_its_targets_without_changing_focus()
+    {
+        GameScr.sks = [new SkillPaint(0)];
+        var mob = CombatKit.mob(1);
+        var o = other();
+        o.cdir = 1;
+        var m = k.run(Cmd.SKILL_NOT_FOCUS, w =>
+        {
+            w.writeInt(OTHER); w.writeByte(0);
+            w.writeByte(2); w.writeByte(0); w.writeByte(9);
+            w.writeByte(1); w.writeInt(WorldKit.ME);
+        });
+        Assert.Equal(m.reader().buffer.Length, WorldKit.consumed(m));
+        Assert.Equal([mob], o.attMobs);
+        Assert.Equal([me], o.attChars);
+        Assert.Equal((1, (Char?)null), (o.cdir, o.charFocus));
+        Assert.NotNull(o.skillPaint);
+    }
+
+    [Fact]
+    public void a_flash_step_takes_the_character_to_its_place_after_ten_frames()
+    {
+        var o = other();
+        k.run(Cmd.MOVE_FAST, w => { w.writeInt(OTHER); w.writeShort(500); w.writeShort(200); });
+        Assert.Equal(240, o.cx);
+        for (int i = 0; i < 10; i++) o.update();
+        Assert.Equal((500, 200), (o.cx, o.cy));
+        var absent = k.run(Cmd.MOVE_FAST, w => { w.writeInt(55); w.writeShort(1); w.writeShort(1); });
+        Assert.Equal(4, WorldKit.consumed(absent));
+    }
+
+    [Fact]
+    public void a_boss_shows_its_status_effects_and_its_aura_like_any_monster()
+    {
+        CombatKit.template(5);
+        var b = bossMob(1, 5, flagged: true);
+        b.levelBoss = 1;
+        k.run(Cmd.HOLD, w => { w.writeByte(1); w.writeByte(1); w.writeByte(40); w.writeByte(1); });
+        GameCanvas.gameTick = 5;
+        b.update();
+        Assert.Contains(Effect2.vEffect2.OfType<ServerEffect>(), e => e.m == b && e.effId == Mob.EFF_BLIND);
+        Assert.InRange(b.typeSuperEff, 0, 2);
+    }
 }

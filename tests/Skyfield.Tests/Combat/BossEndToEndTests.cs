@@ -13,6 +13,8 @@ public sealed class BossEndToEndTests
     /// <summary>The arena with the boss.</summary>
     private const int ARENA = 52;
     private const int FIELD = 1;
+    /// <summary>The cave with a boss monster.</summary>
+    private const int CAVE = 6;
     private const int DROP_GOLD = 37;
 
     private static Char me => GameClient.me;
@@ -38,8 +40,8 @@ public sealed class BossEndToEndTests
         onWorld(w, ww =>
         {
             var p = ww.findOnline(charId)!;
-            var spec = ww.defs.maps[ARENA].arenaBoss!;
-            ww.movement.teleport(p, ARENA, (spec.x - 60, spec.y), 0);
+            var def = ww.defs.maps[ARENA].arenaBoss!;
+            ww.movement.teleport(p, ARENA, (def.x - 60, def.y), 0);
             var b = p.zone!.boss!;
             b.nextSkillTick = long.MaxValue;
             return 0;
@@ -120,6 +122,57 @@ public sealed class BossEndToEndTests
         Assert.True(c.sent("PLAYER_ATTACK_PLAYER") >= 1);
         int bossHp = onWorld(world, ww => bossOf(ww, charId).hp);
         Assert.Equal(bossHp, g.cHP);
+    }
+
+    [Fact]
+    public async Task another_players_strike_on_the_boss_is_seen_with_the_hit_points_it_left()
+    {
+        await using var world = new LocalWorld();
+        using var c = new GameClient(world).enter("boss04", "Xemdanh");
+        int charId = me.charID;
+        var g = toArena(world, c, charId);
+        long full = g.cHP;
+        using var other = world.secondPlayer("boss05", "Dambos");
+        onWorld(world, ww =>
+        {
+            var p = ww.findOnline(other.charId)!;
+            ww.movement.teleport(p, ARENA, (g.cx - 40, g.cy), 0);
+            return 0;
+        });
+        Char? seen = null;
+        c.waitFor(() => (seen = GameScr.findCharInMap(other.charId)) != null, "the other player in the arena");
+        var strike = new Message(Cmd.PLAYER_ATTACK_PLAYER);
+        strike.writer().writeInt(g.charID);
+        strike.writer().writeByte(1);
+        other.send(strike);
+        c.waitFor(() => seen!.charFocus == g && g.cHP < full, "the other player's strike on the boss");
+        Assert.Contains(g, seen!.attChars);
+        Assert.Equal(onWorld(world, ww => bossOf(ww, charId).hp), g.cHP);
+    }
+
+    [Fact]
+    public async Task the_boss_monster_of_the_cave_arrives_as_a_boss_with_its_aura_and_its_hit_points()
+    {
+        await using var world = new LocalWorld();
+        using var c = new GameClient(world).enter("boss06", "Hangdoi");
+        int charId = me.charID;
+        onWorld(world, ww =>
+        {
+            var p = ww.findOnline(charId)!;
+            ww.movement.teleport(p, CAVE, ww.movement.spawnPoint(ww.defs.maps[CAVE]), 0);
+            return 0;
+        });
+        c.waitFor(() => TileMap.mapID == CAVE && ScriptConditions.inGame(), "in the cave");
+        var boss = Assert.Single(GameScr.vMob.OfType<NewBoss>());
+        var (index, hp, templateHp) = onWorld(world, ww =>
+        {
+            var m = ww.findOnline(charId)!.zone!.mobs.Single(x => x.spawn.isBoss);
+            return (m.index, m.maxHp, m.template.hp);
+        });
+        Assert.Equal((index, 1, (long)hp), (boss.mobId, (int)boss.levelBoss, boss.maxHp));
+        Assert.True(hp > templateHp);
+        c.waitFor(() => boss.typeSuperEff >= 0, "the boss's aura");
+        Assert.Equal(GameScr.vMob.size() - 1, GameScr.vMob.OfType<Mob>().Count(m => m is not NewBoss));
     }
 
     [Fact]
