@@ -25,6 +25,8 @@ public sealed class MapDef
     public List<ExitDef> Exits { get; set; } = [];
     public List<NpcPlacement> Npcs { get; set; } = [];
     public List<MobPlacement> Mobs { get; set; } = [];
+    /// <summary>The arena boss standing in this map, if any.</summary>
+    public ArenaBossDef? ArenaBoss { get; set; }
     /// <summary>Decorations: [decoration template id, tile x, tile y].</summary>
     public List<int[]> Decor { get; set; } = [];
     /// <summary>Map effects as key/value pairs sent with the map information ("eff", "beff").</summary>

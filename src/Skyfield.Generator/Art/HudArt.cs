@@ -68,6 +68,16 @@ public static class HudArt
         return b;
     }
 
+    /// <summary>The touch pad's arrow glyph, 16 × 16, pointing right (the painter mirrors and turns it):
+    /// white with a dark rim, drawn over a round button face.</summary>
+    public static Bitmap PadArrow()
+    {
+        var b = new Bitmap(16, 16);
+        b.FillPolygon(Col.White, 3, 2, 14, 8, 3, 14, 6, 8);
+        b.Outline(Palette.Outline);
+        return b;
+    }
+
     /// <summary>The panel close button, 16 × 16 (red plate with a white cross).</summary>
     public static Bitmap Close(bool pressed) => ButtonArt.Plate(16, 16, Col.Rgb(0xD83A2A), pressed, b =>
     {

@@ -87,6 +87,7 @@ public static class InterfacePictures
         yield return ("myTexture2dfocus", HudArt.FocusMark);
         yield return ("myTexture2ddust", IconArt.Dust);
         yield return ("myTexture2dsplash", IconArt.Splash);
+        yield return ("myTexture2dpadarrow", HudArt.PadArrow);
     }
 
     public static void Write(PackageWriter w)

@@ -150,7 +150,14 @@ public static class ContentWorld
             int avatar = n.Def.Avatar >= 0 ? n.Def.Avatar : w.Npc(n.Def.T)?.Avatar ?? -1;
             map.npcs.Add(new NpcPlacement(n.Def.T, n.Cx, n.Cy, n.Def.Status, avatar, menu));
         }
-        foreach (var s in l.Mobs) map.mobs.Add(new MobSpawn(s.TemplateId, s.X, s.Y, Math.Max(1, s.Level)));
+        foreach (var s in l.Mobs) map.mobs.Add(new MobSpawn(s.TemplateId, s.X, s.Y, Math.Max(1, s.Level), s.LevelBoss, s.IsBoss));
+        if (m.ArenaBoss is { } b)
+        {
+            int bx = Math.Clamp(b.X * 24 + 12, 12, Math.Max(12, l.PixelWidth - 12));
+            map.arenaBoss = new ArenaBossSpec(b.Name, bx, l.GroundY(bx), Math.Max(1, b.Hp), Math.Max(1, b.Damage), Math.Max(500, b.SkillMs),
+                Math.Max(24, b.Range), Math.Clamp(b.MaxTargets, 1, 10), Math.Max(0, b.HoldEvery), Math.Max(200, b.HoldMs),
+                Math.Max(1000, b.RespawnMs), Math.Max(0, b.Exp), Math.Clamp(b.Level, 1, 127), b.Head, b.Body, b.Leg);
+        }
         foreach (var dec in m.Decor) if (dec.Length >= 3) map.decor.Add((dec[0], dec[1], dec[2]));
         foreach (var kv in m.Effects) if (kv.Length >= 2) map.effects.Add((kv[0], kv[1]));
         return map;

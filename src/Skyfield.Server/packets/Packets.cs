@@ -103,8 +103,8 @@ public static class Packets
             sh(o, mob.x);
             sh(o, mob.y);
             o.writeByte(mob.alive ? Mob.StatusAlive : Mob.StatusDead);
-            o.writeByte(0);
-            o.writeBool(false);
+            o.writeByte(mob.spawn.levelBoss);
+            o.writeBool(mob.spawn.isBoss);
         }
     }
 
@@ -340,7 +340,7 @@ public static class Packets
         var o = m.writer();
         ub(o, mob.index);
         o.writeByte(0);
-        o.writeByte(0);
+        o.writeByte(mob.spawn.levelBoss);
         mlong(o, mob.hp);
         return m;
     }

@@ -26,6 +26,7 @@ public sealed class ClientRequests
             case Cmd.PLAYER_ATTACK_NPC: attackNpc(p, r); break;
             case Cmd.PLAYER_ATTACK_N_P:
             case Cmd.PLAYER_ATTACK_P_N: attackMixed(p, r); break;
+            case Cmd.PLAYER_ATTACK_PLAYER: attackChars(p, r); break;
             case Cmd.SKILL_SELECT: w.combat.selectSkill(p, r.readShort()); break;
             case Cmd.ITEMMAP_MYPICK: w.inventory.pick(p, r.readShort()); break;
             case Cmd.USE_ITEM: w.inventory.use(p, r.readByte(), r.readByte(), r.readByte(), r.available() >= 2 ? r.readShort() : -1); break;
@@ -87,9 +88,20 @@ public sealed class ClientRequests
         var ids = new List<int>();
         for (int i = 0; i < n; i++) ids.Add(r.readByte() & 0xFF);
         int dir = 1;
+        var chars = new List<int>();
+        while (r.available() >= 5 && chars.Count < Combat.MaxTargets) chars.Add(r.readInt());
         while (r.available() >= 5) r.readInt();
         if (r.available() > 0) dir = r.readByte();
-        w.combat.attack(p, ids, dir);
+        w.combat.attack(p, ids, dir, chars);
+    }
+
+    /// <summary>Character ids, then the facing byte last. Only the arena boss can be struck this way.</summary>
+    private void attackChars(Player p, myReader r)
+    {
+        var chars = new List<int>();
+        while (r.available() >= 4 && chars.Count < Combat.MaxTargets) chars.Add(r.readInt());
+        int dir = r.available() > 0 ? r.readByte() : 1;
+        w.combat.attack(p, Array.Empty<int>(), dir, chars);
     }
 
     private void buy(Player p, myReader r)

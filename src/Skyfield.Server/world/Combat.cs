@@ -12,7 +12,14 @@ public sealed class Combat
     public const int DropLifeMs = 60_000;
     public const int MaxTargets = 10;
 
-    public Combat(World w) { this.w = w; }
+    /// <summary>The arena bosses of the zones.</summary>
+    public readonly CombatBoss bosses;
+
+    public Combat(World w)
+    {
+        this.w = w;
+        bosses = new CombatBoss(w, this);
+    }
 
     /// <summary>Damage of one hit from the attacker's damage and the skill's percentage, ±10 %.</summary>
     public int rollDamage(Player p, SkillDef s, out bool crit)
@@ -43,11 +50,13 @@ public sealed class Combat
         return null;
     }
 
-    /// <summary>The player attacks monsters (indices from its request).</summary>
-    public void attack(Player p, IReadOnlyList<int> indices, int dir)
+    /// <summary>The player attacks monsters (indices from its request) and, among the characters its request
+    /// names, the arena boss.</summary>
+    public void attack(Player p, IReadOnlyList<int> indices, int dir, IReadOnlyList<int>? charIds = null)
     {
         var z = p.zone;
-        if (z == null || p.dead || indices.Count == 0) return;
+        bool atBoss = z?.boss is { alive: true } b && charIds != null && charIds.Contains(b.charId);
+        if (z == null || p.dead || indices.Count == 0 && !atBoss) return;
         var s = currentSkill(p);
         if (s == null) return;
         if (w.tick < p.cooldownUntil.GetValueOrDefault(s.skillId))
@@ -72,6 +81,7 @@ public sealed class Combat
             if (i < 0 || i >= z.mobs.Length || !z.mobs[i].alive) continue;
             hit.Add(z.mobs[i]);
         }
+        if (atBoss) bosses.strikeBoss(p, s, charIds);
         if (hit.Count == 0) return;
         z.broadcast(Packets.playerAttackNpc(p, s, hit), p);
         foreach (var m in hit) damageMob(p, m, s);
@@ -132,6 +142,7 @@ public sealed class Combat
 
     public void update(Zone z)
     {
+        bosses.update(z);
         foreach (var m in z.mobs)
         {
             if (!m.alive)
@@ -192,6 +203,7 @@ public sealed class Combat
         if (z == null) return;
         z.broadcast(Packets.playerDie(p), p);
         foreach (var m in z.mobs) if (m.target == p) m.target = null;
+        if (z.boss is { } b && b.held == p) { b.held = null; z.broadcast(BossPackets.release(p.charId)); }
     }
 
     /// <summary>Potential points per unit of each point raised: HP, energy, damage (the client is told

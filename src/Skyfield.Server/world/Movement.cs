@@ -73,6 +73,7 @@ public sealed class Movement
             p.send(Packets.playerAdd(o, w.defs));
             foreach (int t in Packets.titlesOf(o, w.defs)) p.send(Packets.charTitle(o.charId, t));
         }
+        w.combat.bosses.sendTo(p);
     }
 
     /// <summary>The player's own banners, fresh at each map entry (a level that left a title's range loses it).</summary>
@@ -96,7 +97,7 @@ public sealed class Movement
     public void move(Player p, int x, int? y)
     {
         var z = p.zone;
-        if (z == null) return;
+        if (z == null || w.combat.bosses.isHeld(p)) return;
         int nx = Math.Clamp(x, 0, z.map.pxw);
         int ny = y.HasValue ? Math.Clamp(y.Value, 0, z.map.pxh) : p.y;
         if (nx != p.x) p.cdir = nx < p.x ? -1 : 1;

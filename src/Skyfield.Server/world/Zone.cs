@@ -8,6 +8,8 @@ public sealed class Zone
     public readonly List<Player> players = new();
     public readonly Mob[] mobs;
     public readonly List<GroundItem> items = new();
+    /// <summary>The map's arena boss, or null.</summary>
+    public readonly ArenaBoss? boss;
     private short nextItemId = 1;
 
     public Zone(MapDef map, int id, WorldDefs defs)
@@ -19,6 +21,7 @@ public sealed class Zone
             if (defs.mobs.TryGetValue(s.templateId, out var t) && list.Count < 255)
                 list.Add(new Mob(list.Count, t, s));
         mobs = list.ToArray();
+        if (map.arenaBoss != null) boss = new ArenaBoss(map.arenaBoss, map.id);
     }
 
     public Player? findPlayer(int charId)

@@ -512,17 +512,20 @@ public abstract class SessionBase : ISession
     {
         if (!l.alive) return;
         bool failed = l.keyFailed || nowMs() - l.timeConnected < FAIL_WINDOW_MS;
-        closeLink(l);
+        bool report = true;
+        // The marker is queued before the session reads as disconnected, so whoever sees it
+        // disconnected finds the loss already in line behind the messages.
         lock (recieveMsg)
         {
-            if (l.closesAtStart != closes) return;
-            if (recieveMsg.Count > 0 || pumping)
+            if (l.closesAtStart != closes) report = false;
+            else if (recieveMsg.Count > 0 || pumping)
             {
                 recieveMsg.Add(failed ? failedMarker : lostMarker);
-                return;
+                report = false;
             }
         }
-        raise(failed ? SessionEvent.ConnectionFail : SessionEvent.Disconnected);
+        closeLink(l);
+        if (report) raise(failed ? SessionEvent.ConnectionFail : SessionEvent.Disconnected);
     }
 
     private void closeLink(SessionLink l)

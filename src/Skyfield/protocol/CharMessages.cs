@@ -56,7 +56,10 @@ internal static class CharMessages
     private static void playerAdd(Controller c, Message m)
     {
         var r = m.reader();
-        var ch = new Char { charID = r.readInt(), clanID = r.readInt() };
+        int charId = r.readInt(), clanId = r.readInt();
+        var ch = clanId == Gorum.CLAN_ID ? new Gorum() : new Char();
+        ch.charID = charId;
+        ch.clanID = clanId;
         if (ch.clanID == -2) ch.isCopy = true;
         c.readCharInfo(ch, m);
         ch.cBagEffect = isBagEffect(ch.bag) ? ch.bag : -1;

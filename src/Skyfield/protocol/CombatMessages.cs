@@ -15,6 +15,12 @@ internal static class CombatMessages
         return ch;
     }
 
+    /// <summary>Character effects of <c>HOLD</c>: 32 held, 33 shield, 39 star hit, 40 blind, 41 asleep,
+    /// 42 turned to stone (the player only).</summary>
+    public const int PROTECT = 33, STAR = 39, STONE = 42;
+
+    /// <summary>A hold or status effect on a monster: 32 held by a character (it keeps the monster while
+    /// the hold lasts), 40 blind, 41 asleep. Off releases the monster and its holder.</summary>
     public static void mobHold(sbyte on, int effect, int mobIndex, int charId)
     {
         var mob = Mob.byIndexOrLog(mobIndex, "hold");
@@ -24,10 +30,61 @@ internal static class CombatMessages
         {
             case HOLD:
                 mob.holdEffID = set ? HOLD : 0;
+                if (set && charOrLog(charId, "hold") is Char holder) { holder.holder = true; holder.mobHold = mob; holder.charHold = null; }
+                if (!set) releaseHoldersOf(null, mob);
                 break;
             case BLIND: mob.blindEff = set; break;
             case SLEEP: mob.sleepEff = set; break;
+            default: mSystem.warn("hold: monster effect " + effect + " unknown; ignored"); break;
         }
+    }
+
+    /// <summary>A hold or status effect on a character; on = 2 (all removed) was applied by the reader and
+    /// counts as off here.</summary>
+    public static void charHold(sbyte on, int effect, int charId, int holderId)
+    {
+        var ch = charOrLog(charId, "hold");
+        if (ch == null) return;
+        bool set = on == 1;
+        switch (effect)
+        {
+            case HOLD:
+                ch.holdEffID = set ? HOLD : 0;
+                if (set && charOrLog(holderId, "hold") is Char holder && holder != ch)
+                {
+                    holder.holder = true;
+                    holder.charHold = ch;
+                    holder.mobHold = null;
+                }
+                if (!set) releaseHoldersOf(ch, null);
+                break;
+            case PROTECT: ch.protectEff = set; break;
+            case STAR: ch.huytSao = set; break;
+            case BLIND: ch.blindEff = set; break;
+            case SLEEP: ch.sleepEff = set; break;
+            case STONE:
+                if (ch.me) ch.stone = set;
+                else mSystem.warn("hold: stone on another character " + charId + "; ignored");
+                break;
+            default: mSystem.warn("hold: character effect " + effect + " unknown; ignored"); break;
+        }
+    }
+
+    /// <summary>Whoever holds that character or monster lets go.</summary>
+    private static void releaseHoldersOf(Char? held, Mob? mob)
+    {
+        var me = Char.myCharz();
+        release(me, held, mob);
+        for (int i = 0; i < GameScr.vCharInMap.size(); i++)
+            if (GameScr.vCharInMap.elementAt(i) is Char c) release(c, held, mob);
+    }
+
+    private static void release(Char c, Char? held, Mob? mob)
+    {
+        if (!c.holder || (held == null || c.charHold != held) && (mob == null || c.mobHold != mob)) return;
+        c.holder = false;
+        c.charHold = null;
+        c.mobHold = null;
     }
 
     /// <summary>−95: the player's own summoned monster (docs/messages.md).</summary>

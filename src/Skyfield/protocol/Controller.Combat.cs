@@ -21,7 +21,8 @@ public partial class Controller
     public virtual void onServerEffect(sbyte loop, sbyte layer, int effId, short x, short y, short loopCount) =>
         EffecMn.addEff(new Effect(effId, x, y, layer, loop, loopCount));
 
-    /// <summary>Title badges (ids 14…29) are the character's own; every other id becomes an effect on the character.</summary>
+    /// <summary>Title badges (ids 14…29) are the character's own banners (<c>Char.addDanhHieu</c>); every other
+    /// id becomes an effect that follows the character.</summary>
     public static bool isTitleBadge(int effId) => effId is >= 14 and <= 29;
 
     public virtual void onCharEffectAdd(int charId, short effId, sbyte layer, sbyte loop, short loopCount, sbyte isStand)
@@ -40,11 +41,15 @@ public partial class Controller
         EffecMn.removeEffChar(ch, effId);
     }
 
+    /// <summary>Every effect of the character goes (its title banners go with <c>onTitlesClear</c>).</summary>
     public virtual void onCharEffectsClear(int charId)
     {
         var ch = CombatMessages.charOrLog(charId, "character effects");
         if (ch != null) EffecMn.removeEffChar(ch, -1);
     }
+
+    /// <summary>A hold or status effect on a character; <paramref name="holderId"/> is −1 unless effect 32 is put on.</summary>
+    public virtual void onCharHold(sbyte on, int effect, int charId, int holderId) => CombatMessages.charHold(on, effect, charId, holderId);
 
     // ---- monsters and bosses ---------------------------------------------------------------------
 
@@ -69,6 +74,34 @@ public partial class Controller
 
     public virtual void onNewBossAction(int index, sbyte action, (int charId, int damage)[] targets, short x, short y, sbyte extra) =>
         CombatMessages.bossAct(Mob.getNewBoss(index), "boss " + index, action, targets, x, y, action is 10 or 21);
+
+    // ---- the arena boss -----------------------------------------------------------------------
+
+    /// <summary>51: the boss skill of the character-class boss with that id.</summary>
+    public virtual void onBossSkill(int charId, sbyte skill, short x, short y, (int charId, int damage)[] targets)
+    {
+        if (GameScr.findCharInMap(charId) is Gorum g) g.setSkill(skill, x, y, targets);
+        else mSystem.warn("BOSS_SKILL: no boss " + charId + " in the map; ignored");
+    }
+
+    public virtual void onGorum(sbyte percent) => Gorum.setPercent(percent);
+
+    /// <summary>52, 1 and 0: the boss grips a character at (x, y), or lets it go.</summary>
+    public virtual void onGorumHold(int charId, bool hold, short x, short y)
+    {
+        var ch = CombatMessages.charOrLog(charId, "GORUM_HOLD");
+        if (ch != null) Gorum.hold(ch, hold, x, y);
+    }
+
+    public virtual void onGorumEat(int charId, int value)
+    {
+        var g = Gorum.find();
+        var ch = CombatMessages.charOrLog(charId, "GORUM_HOLD eat");
+        if (g == null) mSystem.warn("GORUM_HOLD eat: no boss in the map; ignored");
+        else if (ch != null) g.eat(ch, value);
+    }
+
+    public virtual void onGorumPercent(sbyte percent) => Gorum.gorumPercent = percent;
 
     // ---- timers and the skill bars ---------------------------------------------------------------
 

@@ -51,8 +51,6 @@ public partial class Controller
     public virtual void onMoveFast(Message msg) { }
     public virtual void onSkillNotFocus(Message msg) { }
     public virtual void onCuuSat(Message msg) { }
-    /// <summary>A hold or status effect on a character; <paramref name="holderId"/> is −1 unless effect 32 is put on.</summary>
-    public virtual void onCharHold(sbyte on, int effect, int charId, int holderId) { }
     /// <summary>31: the character (the player's own or one of the map) takes a new companion; absent ones are ignored.</summary>
     public virtual void onPetFollow(PetFollowInfo pet) => CharMessages.charOrMe(pet.charId)?.setPetFollow(PetFollow.from(pet));
     public virtual void onPetFollowRemove(int charId) => CharMessages.charOrMe(charId)?.removePetFollow();
@@ -65,11 +63,6 @@ public partial class Controller
     public virtual void onMobCapcha(Message msg) { }
     public virtual void onNpcChat(short npcId, string text) => ChatMessages.npcChat(npcId, text);
     public virtual void onDuahau(short npcId, int[] values, sbyte status, int value) { }
-    public virtual void onBossSkill(int charId, sbyte skill, short x, short y, (int charId, int damage)[] targets) { }
-    public virtual void onGorum(sbyte percent) { }
-    public virtual void onGorumHold(int charId, bool hold, short x, short y) { }
-    public virtual void onGorumEat(int charId, int value) { }
-    public virtual void onGorumPercent(sbyte percent) { }
 
     // ---- items on the ground ------------------------------------------------------------------------
 
@@ -80,7 +73,7 @@ public partial class Controller
 
     // ---- screens, panels and notices --------------------------------------------------------------------
 
-    public virtual void onChatVip(string text) { }
+    public virtual void onChatVip(string text) => GameScr.chatVip(Res.changeString(text));
     public virtual void onWorldChat(Message msg) => ChatMessages.worldChat(msg);
     public virtual void onPrivateChat(Message msg) => ChatMessages.privateChat(msg);
     /// <summary>Hunt-all is on: the dialog closes and the automation's action runs instead of the message.</summary>

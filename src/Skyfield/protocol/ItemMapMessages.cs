@@ -37,28 +37,41 @@ internal static class ItemMapMessages
         GameScr.vItemMap.addElement(new ItemMap(drop.ownerId, (int)drop.itemMapID, drop.templateId, drop.x, drop.y, range));
     }
 
-    /// <summary>−20: the balance short is present only for gold and gem items.</summary>
+    /// <summary>−20: the balance short is present only for gold and gem items. An item the list no longer
+    /// holds (it already flew away, or the server's removal came first) still credits the amount and shows
+    /// the message: its kind is the remembered template's (<see cref="ItemMap.rememberedTemplate"/>).</summary>
     private static void myPick(Controller c, Message m)
     {
         var r = m.reader();
-        var item = nextItem(m);
-        if (item == null) return;
+        short id = r.readShort();
+        var item = GameScr.findItemMapInMap(id);
         var me = Char.myCharz();
         string text = r.readUTF();
         r.readShort();
-        int type = item.template.type;
-        if (carriesBalance(type))
-        {
-            short balance = r.readShort();
-            if (type == TYPE_GOLD) me.xu += balance;
-            else if (type == TYPE_GEM) me.luong += balance;
-            else me.luongKhoa += balance;
-            me.checkLuong();
-        }
-        flyTo(item, me);
+        int type = item?.template.type ?? rememberedType(id);
+        if (carriesBalance(type)) credit(me, type, r.readShort());
+        else if (type < 0 && r.available() >= 2)
+            mSystem.warn("ITEMMAP_MYPICK: item " + id + " of unknown kind carries an amount; not credited");
+        if (item != null) flyTo(item, me);
         if (text.Length == 1) ProtoLog.line(text);
         else GameScr.info1.addInfo(text, 0);
         me.itemFocus = null;
+    }
+
+    /// <summary>The template type of a ground item that left the list, or −1 when it is not known.</summary>
+    private static int rememberedType(short id)
+    {
+        int templateId = ItemMap.rememberedTemplate(id);
+        if (templateId < 0) return -1;
+        return ItemTemplates.get((short)templateId)?.type ?? -1;
+    }
+
+    private static void credit(Char me, int type, short amount)
+    {
+        if (type == TYPE_GOLD) me.xu += amount;
+        else if (type == TYPE_GEM) me.luong += amount;
+        else me.luongKhoa += amount;
+        me.checkLuong();
     }
 
     private static void flyTo(ItemMap item, Char ch)

@@ -300,6 +300,7 @@ public static class MapEntryMessages
         string imageKey = keyOf(b.idImage);
         if (!BgItem.imgNew.containsKey(imageKey)) loadDecorationImage(b.idImage, imageKey);
         if (!BgItem.vKeysNew.contains(imageKey)) BgItem.vKeysNew.addElement(imageKey);
+        b.changeColor();
         TileMap.vCurrItem.addElement(b);
     }
 
@@ -627,7 +628,7 @@ public static class MapEntryMessages
             ProtoLog.warning("decoration image " + id + " could not be decoded");
             return;
         }
-        BgItem.imgNew.put(keyOf(id), img);
+        BgItemMn.blendcurrBg(id, img);
         if (mGraphics.zoomLevel > 1) Rms.saveRMS(recordOf(id), data);
     }
 }

@@ -27,6 +27,7 @@ public partial class GameScr
         firstY = cmy;
         clampCamera(true);
         setVisibleRange();
+        layoutTouchControls();
         ChatTextField.gI().initChatTextField();
         isViewChat = Rms.loadRMSInt("viewchat") is -1 or 1;
     }

@@ -43,4 +43,13 @@ public partial class GameScr
 
     /// <summary>The automatic login's wait ends when the player reaches a map.</summary>
     private static void onEnterScreen() { }
+
+    /// <summary>The command centre's on-screen list and buttons see the pointer first; true when they took it.</summary>
+    private static bool commandCentreTouch() => false;
+
+    /// <summary>The command centre's buttons beside the touch pad, anchored at (x, y).</summary>
+    private static void commandCentrePaintButtons(mGraphics g, int x, int y) { }
+
+    /// <summary>Every server banner line is shown to the command centre's boss notices.</summary>
+    private static void commandCentreVipChat(string text) { }
 }

@@ -44,10 +44,11 @@ public partial class GameScr
     {
         if (ChatTextField.gI().isShow)
         {
+            releasePad();
             base.updateKey();
             return;
         }
-        updateTouch();
+        if (!updateTouchControls()) updateTouch();
         updatePlayerKeys();
         base.updateKey();
     }

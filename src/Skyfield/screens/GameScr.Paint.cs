@@ -50,33 +50,79 @@ public partial class GameScr
         paintHud(g);
     }
 
+    /// <summary>The backdrop: black on a map without a background; else the sky, and (unless in
+    /// low-graphics mode, the plain sky variant) the far and near layers, standing on the map's ground line and
+    /// scrolling at an eighth and a third of the camera's speed sideways (the far one also lags behind the
+    /// camera vertically); then the wish-dragon scene's darkening.</summary>
     private static void paintBackground(mGraphics g)
     {
         int w = GameCanvas.w, h = GameCanvas.h;
+        if (TileMap.bgID < 0)
+        {
+            g.setColor(0x000000);
+            g.fillRect(0, 0, w, h);
+            return;
+        }
         if (bgSky != null) g.drawImageScale(bgSky, 0, 0, w, h);
         else
         {
             g.setColor(SKY_COLOR);
             g.fillRect(0, 0, w, h);
         }
-        paintLayer(g, bgFar, cmx / 8, h);
-        paintLayer(g, bgNear, cmx / 3, h);
+        if (!GameCanvas.lowGraphic)
+        {
+            int ground = horizonY();
+            int onScreen = ground - cmy, resting = ground - gH23;
+            paintLayer(g, bgFar, cmx / 8, onScreen - FAR_ABOVE_GROUND + (cmy - resting) / 2);
+            paintLayer(g, bgNear, cmx / 3, onScreen + NEAR_BELOW_GROUND);
+        }
+        if (isMeCallThalvyr) g.fillRect(0, 0, w, h, 0x000000, DRAGON_DARKEN);
     }
 
-    /// <summary>A background layer repeated sideways, its bottom on the screen's bottom, scrolled by <paramref name="shift"/>.</summary>
-    private static void paintLayer(mGraphics g, Image? img, int shift, int h)
+    /// <summary>How dark the screen gets while the wish dragon is called.</summary>
+    public const float DRAGON_DARKEN = 0.45f;
+    /// <summary>Where the layers' bottoms sit against the ground line (pixels above and below it).</summary>
+    public const int FAR_ABOVE_GROUND = 20, NEAR_BELOW_GROUND = 8;
+
+    private static int[]? horizonOf;
+    private static int horizon;
+
+    /// <summary>The map's ground line in map pixels: the median over the columns of the first standing
+    /// surface from the top (the map's bottom when it has none). Worked out once per map.</summary>
+    public static int horizonY()
+    {
+        var t = TileMap.types;
+        if (t == null) return TileMap.pxh;
+        if (ReferenceEquals(t, horizonOf)) return horizon;
+        horizonOf = t;
+        int w = TileMap.tmw, hgt = TileMap.tmh;
+        var tops = new int[w];
+        int n = 0;
+        for (int x = 0; x < w; x++)
+            for (int y = 0; y < hgt; y++)
+                if ((t[y * w + x] & TileMap.T_TOP) != 0) { tops[n++] = y * TileMap.size; break; }
+        if (n == 0) return horizon = TileMap.pxh;
+        Array.Sort(tops, 0, n);
+        return horizon = tops[n / 2];
+    }
+
+    /// <summary>A background layer repeated sideways, its bottom at <paramref name="bottom"/>, scrolled by
+    /// <paramref name="shift"/> (the near layer's bottom lies under the ground tiles, the far one's behind the
+    /// near layer).</summary>
+    private static void paintLayer(mGraphics g, Image? img, int shift, int bottom)
     {
         if (img == null) return;
-        int iw = img.getWidth();
-        if (iw <= 0) return;
+        int iw = img.getWidth(), ih = img.getHeight();
+        if (iw <= 0 || ih <= 0) return;
         int x0 = -(shift % iw);
         for (int x = x0; x < GameCanvas.w; x += iw)
-            g.drawImage(img, x, h - img.getHeight(), mGraphics.TOP | mGraphics.LEFT);
+            g.drawImage(img, x, bottom - ih, mGraphics.TOP | mGraphics.LEFT);
     }
 
     /// <summary>Everything that lives in map pixels.</summary>
     private void paintWorld(mGraphics g)
     {
+        BackgroudEffect.paintBehindAll(g);
         EffecMn.paintBackGroundUnderLayer(g);
         EffecMn.paintLayer1(g);
         TileMap.paintTilemap(g);
@@ -91,6 +137,7 @@ public partial class GameScr
         paintChars(g);
         Char.myCharz().paint(g);
         WorldObjects.paintItems(g);
+        SceneryFx.paint(g);
         WorldObjects.paintMapEffects(g);
         paintBgItem(g, 3);
         WorldObjects.paintNpcNames(g);
@@ -98,9 +145,12 @@ public partial class GameScr
         paintSpeechBubbles(g);
         EffectManager.paintMid(g);
         EffectManager.paintHigh(g);
+        BackgroudEffect.paintFrontAll(g);
         PopUp.paintAll(g);
+        BackgroudEffect.paintFog(g);
         WorldObjects.paintOutside(g);
         paintFlyText(g);
+        paintTaskArrow(g);
         paintClickMarker(g);
     }
 
@@ -149,8 +199,12 @@ public partial class GameScr
         paintBar(g, x, y + 23, dMP, me.cMPFull, imgMpBar, 0x2868E0);
         mFont.tahoma_7.drawString(g, hud.mp, x + BAR_W + 4, y + 21, mFont.LEFT);
         mFont.tahoma_7.drawString(g, hud.money, x, y + 31, mFont.LEFT);
+        paintExpBar(g);
         commandCentrePaint(g);
         GameCanvas.resetTrans(g);
+        paintSkillBar(g);
+        paintTouchControls(g);
+        paintBanner(g);
         ChatTextField.gI().paint(g);
     }
 

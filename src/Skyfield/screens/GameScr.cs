@@ -53,6 +53,9 @@ public partial class GameScr : mScreen, IActionListener, IChatable
         isLoadedScr = true;
         PopUp.loadBg();
         loadHudImages();
+        loadTouchImages();
+        SceneryFx.loadImages();
+        layoutTouchControls();
     }
 
     /// <summary>Entering the screen: the login screen's wait ends, the loading flag clears, the server is
@@ -62,6 +65,8 @@ public partial class GameScr : mScreen, IActionListener, IChatable
         vChatVip.removeAllElements();
         LoginScr.isContinueToLogin = false;
         Char.isLoadingMap = false;
+        if (BackgroudEffect.isRaining()) SoundMn.gI().rain();
+        resetScenery();
         if (!isPaintOther) Service.gI().finishLoadMap();
         info1.isUpdate = true;
         info2.isUpdate = true;
@@ -71,7 +76,7 @@ public partial class GameScr : mScreen, IActionListener, IChatable
     }
 
     /// <summary>Moves the touch skill bar to fit the analog stick option.</summary>
-    public void repositionSkillBar() { }
+    public void repositionSkillBar() => layoutTouchControls();
 
     // ---- frame update -------------------------------------------------------------------------------
 
@@ -86,6 +91,7 @@ public partial class GameScr : mScreen, IActionListener, IChatable
         updateFocusKeys();
         if (TileMap.mapID == 137 && GameCanvas.gameTick % 100 == 0) shock_scr = 30;
         if (isAutoPlay && canAutoPlay && !isChangeZone && GameCanvas.gameTick % AUTO_PLAY_EVERY == 0) autoPlay();
+        SmallImage.update();
         updateMoveReport();
         updateLockTick();
         updateCamera();
@@ -93,18 +99,26 @@ public partial class GameScr : mScreen, IActionListener, IChatable
         updateChars();
         WorldObjects.updateEffects();
         WorldObjects.updateMobsAndNpcs();
+        updateSkillBarLayout();
+        updateScenery();
         updateFlyText();
         PopUp.updateAll();
         if (shock_scr > 0) shock_scr--;
         WorldObjects.updateItemsAndTimers();
+        BackgroudEffect.updateAll();
         info1.update();
         info2.update();
+        updateBanner();
         updateBars();
         updateClickMarker();
         if (isMeCallThalvyr && cmy > yR - 100) cmy--;
         var shown = currentCharViewInfo;
         if (shown != null && shown != Char.myCharz()) shown.update();
+        if (GameCanvas.gameTick % IMAGE_TRIM_EVERY == IMAGE_TRIM_AT) ImgByName.checkDelHash(ImgByName.hashImagePath, IMAGE_KEEP_MINUTES, false);
     }
+
+    /// <summary>When the pictures fetched by name are trimmed, and how long an unused one is kept.</summary>
+    public const int IMAGE_TRIM_EVERY = 4000, IMAGE_TRIM_AT = 1000, IMAGE_KEEP_MINUTES = 5;
 
     /// <summary>A teleport paused message reading: count down, then let the queued messages through.</summary>
     private static void updateLockTick()

@@ -91,6 +91,32 @@ public abstract class BossMob : Mob
         y += Math.Clamp(dy, -MOVE_STEP, MOVE_STEP);
     }
 
+    /// <summary>Where a boss that left the map is kept (out of every view).</summary>
+    public const int GONE = -1000;
+
+    /// <summary>The boss leaves the map: it is kept far away, its attack dropped.</summary>
+    public void leave()
+    {
+        x = y = xTo = yTo = xFirst = yFirst = GONE;
+        pendingTargets = Array.Empty<(Char, int)>();
+        isBusyAttackSomeOne = false;
+        status = MA_STANDWAIT;
+    }
+
+    /// <summary>The boss stands at (x, y) at once.</summary>
+    public void placeAt(int x, int y)
+    {
+        this.x = xTo = xFirst = x;
+        this.y = yTo = yFirst = y;
+    }
+
+    /// <summary>The attack playing now ends at once (its targets are struck).</summary>
+    public void endAttack()
+    {
+        if (pendingTargets.Length > 0) strike();
+        if (status == MA_ATTACK) status = MA_STANDWAIT;
+    }
+
     /// <summary>The attack ends: every target flinches, loses the damage and shows it.</summary>
     public void strike()
     {

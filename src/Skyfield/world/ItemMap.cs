@@ -34,6 +34,7 @@ public class ItemMap : IMapObject
         this.x = xEnd = x;
         this.y = yEnd = y;
         status = STATUS_LYING;
+        remember(itemMapID, templateId);
         rO = r;
         if (template.type == TYPE_AURA) prepareAura(r);
     }
@@ -48,8 +49,39 @@ public class ItemMap : IMapObject
         this.yEnd = yEnd;
         vy = 5;
         status = 0;
+        remember(itemMapID, templateId);
         if (template.type == TYPE_AURA) prepareAura(16);
     }
+
+    /// <summary>How many of the latest ground items keep their template known after they left the list.</summary>
+    public const int REMEMBERED = 128;
+    private static readonly int[] seenIds = new int[REMEMBERED], seenTemplates = new int[REMEMBERED];
+    private static int seenCount, seenNext;
+
+    /// <summary>Keeps the item's template so that a message about the item can still be understood after the
+    /// item left the list (it flew to its picker, the server removed it, the map was cleared); a fixed ring,
+    /// newest first.</summary>
+    private static void remember(int itemMapID, short templateId)
+    {
+        seenIds[seenNext] = itemMapID;
+        seenTemplates[seenNext] = templateId;
+        seenNext = (seenNext + 1) % REMEMBERED;
+        if (seenCount < REMEMBERED) seenCount++;
+    }
+
+    /// <summary>The template of the latest ground item with that id, or −1 when none is remembered.</summary>
+    public static int rememberedTemplate(int itemMapID)
+    {
+        for (int k = 1; k <= seenCount; k++)
+        {
+            int i = (seenNext - k + REMEMBERED) % REMEMBERED;
+            if (seenIds[i] == itemMapID) return seenTemplates[i];
+        }
+        return -1;
+    }
+
+    /// <summary>Forgets every remembered item (tests; a new session).</summary>
+    public static void forgetAll() => seenCount = seenNext = 0;
 
     private static ItemTemplate templateOf(short id)
     {

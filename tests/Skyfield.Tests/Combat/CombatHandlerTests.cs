@@ -183,7 +183,6 @@ public class CombatHandlerTests : IDisposable
     }
 
     [Theory]
-    [InlineData(Cmd.ITEMMAP_MYPICK)]
     [InlineData(Cmd.ITEMMAP_REMOVE)]
     [InlineData(Cmd.ITEMMAP_PLAYERPICK)]
     public void a_message_naming_an_item_the_ground_lacks_changes_nothing_and_is_logged(sbyte cmd)

@@ -379,10 +379,12 @@ public class WorldHandlerTests
     }
 
     [Fact]
-    public void a_pick_of_an_absent_item_reads_only_the_id()
+    public void a_pick_of_an_item_never_seen_reads_the_text_and_quantity_and_credits_nothing()
     {
-        var m = k.run(Cmd.ITEMMAP_MYPICK, w => { w.writeShort(5); w.writeUTF("x"); w.writeShort(1); });
-        Assert.Equal(2, WorldKit.consumed(m));
+        WorldKit.me.xu = 3;
+        var m = k.run(Cmd.ITEMMAP_MYPICK, w => { w.writeShort(5); w.writeUTF("x"); w.writeShort(1); w.writeShort(40); });
+        Assert.Equal(m.reader().buffer.Length - 2, WorldKit.consumed(m));
+        Assert.Equal(3, WorldKit.me.xu);
     }
 
     [Fact]

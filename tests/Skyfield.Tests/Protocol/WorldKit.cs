@@ -57,6 +57,7 @@ internal sealed class WorldKit
         TileMap.tmw = TileMap.tmh = 0;
         TileMap.mapID = TileMap.zoneID = 0;
         ItemTemplates.clear();
+        ItemMap.forgetAll();
         Mob.arrMobTemplate = [];
         Npc.arrNpcTemplate = [];
         Panel.spearcialImage = -1;

@@ -73,6 +73,7 @@ public sealed class MapDef
     public readonly List<ExitDef> exits = new();
     public readonly List<NpcPlacement> npcs = new();
     public readonly List<MobSpawn> mobs = new();
+    public ArenaBossSpec? arenaBoss;
     public int spawnX = 100, spawnY = -1;
     /// <summary>Walkable surface row of each column, when the world computed it.</summary>
     public int[]? surfaceRow;
@@ -96,7 +97,11 @@ public sealed class ExitDef
 /// <summary>An NPC standing in a map; its own menu (when set) replaces the template's menu there.</summary>
 public sealed record NpcPlacement(int templateId, int x, int y, int status = 15, int avatar = -1, MenuDef? menu = null);
 
-public sealed record MobSpawn(int templateId, int x, int y, int level = 1);
+public sealed record MobSpawn(int templateId, int x, int y, int level = 1, int levelBoss = 0, bool isBoss = false);
+
+/// <summary>The arena boss of a map, positions in pixels (see the world definition's <c>arenaBoss</c>).</summary>
+public sealed record ArenaBossSpec(string name, int x, int y, int hp, int damage, int skillMs, int range, int maxTargets,
+    int holdEvery, int holdMs, int respawnMs, long exp, int level, int head, int body, int leg);
 
 public sealed class MobTemplateDef
 {
