@@ -253,7 +253,8 @@ public partial class ChatPopup : Effect2, IActionListener
     {
         for (int i = Effect2.vEffect2.size() - 1; i >= 0; i--)
             if (Effect2.vEffect2.elementAt(i) is ChatPopup p && saidInMap(p)) p.removeFromLists();
-        if (Char.chatPopup != null && saidInMap(Char.chatPopup)) Char.chatPopup = null;
+        if (Char.chatPopup != null && saidInMap(Char.chatPopup))
+            Char.chatPopup = currChatPopup != null && !saidInMap(currChatPopup) ? currChatPopup : null;
         if (nextMultiChatPopUp != null && !isAdvisor(nextChar))
         {
             nextMultiChatPopUp = null;

@@ -58,6 +58,18 @@ public sealed class ChatPopupTests : IDisposable
     }
 
     [Fact]
+    public void the_advisors_dialogue_kept_over_a_characters_words_stays_on_screen_after_the_map_change()
+    {
+        ChatPopup.addChatPopupMultiLine("Hãy ra khỏi nhà", 100000, advisor());
+        var task = ChatPopup.currChatPopup!;
+        ChatPopup.addChatPopup("Con muốn đi đâu?", 100000, npc());
+        GameCanvas.menu.closeForMapChange();
+        Assert.Same(task, Char.chatPopup);
+        OverlayKit.updates(task, 1);
+        Assert.Contains(task, Effect2.vEffect2);
+    }
+
+    [Fact]
     public void a_map_change_closes_a_sliding_strip_at_once_without_performing_its_entry()
     {
         int performed = 0;
