@@ -245,19 +245,36 @@ public partial class ChatPopup : Effect2, IActionListener
         closeDialogue(cur);
     }
 
-    /// <summary>The map changes: the open dialogue, the one waiting and every speech box of a speaker go
-    /// at once (their characters stay in the old map); a server message stays. The key lock is left to the
-    /// map change.</summary>
+    /// <summary>The map changes: every box a non-player character says goes at once (dialogue, words over the
+    /// strip, a dialogue of one waiting), since those characters stay in the old map. The advisor's task lines
+    /// and a server message stay; when the open dialogue goes and the advisor's waits, the advisor's opens.
+    /// The key lock is left to the map change.</summary>
     public static void dropSpeechForMapChange()
     {
         for (int i = Effect2.vEffect2.size() - 1; i >= 0; i--)
-            if (Effect2.vEffect2.elementAt(i) is ChatPopup p && p != serverChatPopUp && (p.c != null || p == currChatPopup)) p.removeFromLists();
-        currChatPopup?.removeFromLists();
+            if (Effect2.vEffect2.elementAt(i) is ChatPopup p && saidInMap(p)) p.removeFromLists();
+        if (Char.chatPopup != null && saidInMap(Char.chatPopup))
+            Char.chatPopup = currChatPopup != null && !saidInMap(currChatPopup) ? currChatPopup : null;
+        if (nextMultiChatPopUp != null && !isAdvisor(nextChar))
+        {
+            nextMultiChatPopUp = null;
+            nextChar = null;
+        }
+        var cur = currChatPopup;
+        if (cur == null || !saidInMap(cur)) return;
         currChatPopup = null;
+        if (nextMultiChatPopUp == null) return;
+        string text = nextMultiChatPopUp;
+        var who = nextChar;
         nextMultiChatPopUp = null;
         nextChar = null;
-        if (Char.chatPopup != serverChatPopUp) Char.chatPopup = null;
+        addChatPopupMultiLine(text, 100000, who);
     }
+
+    /// <summary>A box a non-player character says (not the advisor's, not a server message).</summary>
+    private static bool saidInMap(ChatPopup p) => p != serverChatPopUp && p.c != null && !isAdvisor(p.c);
+
+    private static bool isAdvisor(Npc? c) => c != null && c.charID == PET_NPC_ID;
 
     private static void closeDialogue(ChatPopup cur)
     {

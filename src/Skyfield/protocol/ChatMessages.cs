@@ -31,7 +31,8 @@ public static class ChatMessages
 
     /// <summary>A private line (−72): string speaker name; string text; int speaker id; int recipient id;
     /// short speaker head. Another player's line shows in the chat box, also while the world-chat view is
-    /// off (its reply button answers that speaker), and in the chat log; the echo of the player's own line goes to the chat log only.</summary>
+    /// off (its reply button answers that speaker), and in the chat log; the echo of the player's own line
+    /// goes to the chat log only.</summary>
     public static void privateChat(Message m)
     {
         var r = m.reader();

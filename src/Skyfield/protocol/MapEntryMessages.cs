@@ -31,9 +31,9 @@ public static class MapEntryMessages
         Char.isLoadingMap = true;
         GameScr.magicTree = null;
         GameCanvas.isLoading = true;
+        GameCanvas.menu.closeForMapChange();
         GameScr.resetAllvector();
         GameCanvas.endDlg();
-        GameCanvas.menu.closeForMapChange();
         TileMap.vGo.removeAllElements();
         PopUp.vPopups.removeAllElements();
         readIdentity(msg.reader());
@@ -388,7 +388,7 @@ public static class MapEntryMessages
         GameScr.loadGameScr();
         GameScr.loadBackground(TileMap.bgID);
         BGMManager.gI().OnMapChanged(TileMap.mapID, TileMap.zoneID, TileMap.planetID);
-        Char.isLockKey = hasLockKeyEffect(me);
+        Char.isLockKey = hasLockKeyEffect(me) || ChatPopup.currChatPopup != null || ChatPopup.serverChatPopUp != null;
         GameCanvas.clearKeyHold();
         GameCanvas.clearKeyPressed();
         scr.dHP = me.cHP;

@@ -30,13 +30,17 @@ public partial class GameScr
         return best;
     }
 
-    /// <summary>The body (feet up to the name) and the name row, as wide as the name where the name is.</summary>
+    /// <summary>Height of the task marker ("!") drawn above the name of the task's character.</summary>
+    public const int NPC_MARK_ROW = 16;
+
+    /// <summary>The body (feet up to the name), the name row, as wide as the name where the name is, and the
+    /// task marker above it.</summary>
     private static bool covers(Npc n, int wx, int wy)
     {
         int top = n.cy - Npc.NAME_ABOVE;
-        if (wy < top || wy > n.cy + NPC_TAP_BELOW) return false;
+        if (wy < top - (n.isTaskMarked ? NPC_MARK_ROW : 0) || wy > n.cy + NPC_TAP_BELOW) return false;
         int half = NPC_TAP_HALF_W;
-        if (wy < top + NPC_NAME_ROW)
+        if (wy >= top && wy < top + NPC_NAME_ROW)
         {
             string name = n.template?.name ?? "";
             half = Math.Max(half, mFont.tahoma_7b_white.getWidth(name) / 2 + 2);

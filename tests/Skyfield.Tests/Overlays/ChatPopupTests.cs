@@ -26,6 +26,76 @@ public sealed class ChatPopupTests : IDisposable
         Assert.Equal(width, ChatPopup.addChatPopup(text, 50, null).sayWidth);
     }
 
+    private static Npc advisor() => new(ChatPopup.PET_NPC_ID, 0, -100, -100, ChatPopup.PET_NPC_ID, 0) { charID = ChatPopup.PET_NPC_ID };
+
+    [Fact]
+    public void a_map_change_takes_a_characters_dialogue_away_and_opens_the_advisors_waiting_line()
+    {
+        ChatPopup.addChatPopupMultiLine("Con đi đâu đấy?\nNhớ về sớm", 100000, npc());
+        var said = ChatPopup.currChatPopup!;
+        ChatPopup.addNextPopUpMultiLine("Hãy ra khỏi nhà", advisor());
+        GameCanvas.menu.closeForMapChange();
+        Assert.DoesNotContain(said, Effect2.vEffect2);
+        var now = ChatPopup.currChatPopup!;
+        Assert.Equal(("Hãy ra khỏi nhà", ChatPopup.PET_NPC_ID), (now.says[0], now.c!.charID));
+        Assert.Null(ChatPopup.nextMultiChatPopUp);
+        Assert.Same(now, Char.chatPopup);
+    }
+
+    [Fact]
+    public void a_map_change_keeps_the_advisors_dialogue_and_a_server_message_and_drops_a_characters_waiting_line()
+    {
+        ChatPopup.addChatPopupMultiLine("Hãy ra khỏi nhà", 100000, advisor());
+        var task = ChatPopup.currChatPopup!;
+        ChatPopup.addNextPopUpMultiLine("Lời của người khác", npc());
+        var server = ChatPopup.addBigMessage("Bảo trì lúc 12 giờ", 100000, new Npc(-1, 0, -100, -100, -1, 7));
+        GameCanvas.menu.closeForMapChange();
+        Assert.Same(task, ChatPopup.currChatPopup);
+        Assert.Contains(task, Effect2.vEffect2);
+        Assert.Same(server, ChatPopup.serverChatPopUp);
+        Assert.Contains(server, Effect2.vEffect2);
+        Assert.Null(ChatPopup.nextMultiChatPopUp);
+    }
+
+    [Fact]
+    public void the_advisors_dialogue_kept_over_a_characters_words_stays_on_screen_after_the_map_change()
+    {
+        ChatPopup.addChatPopupMultiLine("Hãy ra khỏi nhà", 100000, advisor());
+        var task = ChatPopup.currChatPopup!;
+        ChatPopup.addChatPopup("Con muốn đi đâu?", 100000, npc());
+        GameCanvas.menu.closeForMapChange();
+        Assert.Same(task, Char.chatPopup);
+        OverlayKit.updates(task, 1);
+        Assert.Contains(task, Effect2.vEffect2);
+    }
+
+    [Fact]
+    public void a_map_change_closes_a_sliding_strip_at_once_without_performing_its_entry()
+    {
+        int performed = 0;
+        var v = new MyVector();
+        v.addElement(new Command("A", new CountingListener(() => performed++), 1, null));
+        v.addElement(new Command("B", new CountingListener(() => performed++), 2, null));
+        var menu = GameCanvas.menu;
+        menu.startAt(v, 0);
+        var words = ChatPopup.addChatPopup("Con muốn đi đâu?", 100000, npc());
+        menu.waitToPerform = Menu.KEY_WAIT;
+        menu.updateMenu();
+        menu.closeForMapChange();
+        Assert.False(menu.showMenu);
+        Assert.Null(menu.selectedCommand());
+        Assert.DoesNotContain(words, Effect2.vEffect2);
+        Assert.Null(Char.chatPopup);
+        for (int i = 0; i < 60; i++) menu.updateMenu();
+        menu.performSelect();
+        Assert.Equal(0, performed);
+    }
+
+    private sealed class CountingListener(Action act) : IActionListener
+    {
+        public void perform(int idAction, object? p) => act();
+    }
+
     [Fact]
     public void with_a_menu_shown_the_box_leaves_room_for_the_strip()
     {

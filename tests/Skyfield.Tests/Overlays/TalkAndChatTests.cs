@@ -216,6 +216,31 @@ public sealed class TalkAndChatTests
     }
 
     [Fact]
+    public async Task a_new_player_clicking_the_task_character_twice_walks_up_talks_and_reads_the_next_step()
+    {
+        await using var world = new LocalWorld();
+        using var c = enter(world, "tap04", "Tapmoi");
+        var task = me.taskMaint!;
+        Assert.Equal((0, 0), ((int)task.taskId, task.index));
+        var step = defs.Tasks[0].Steps;
+        var target = GameScr.vNpc.OfType<Npc>().Single(n => n.templateId == step[0].NpcFor(me.cgender));
+        var walk = target.cx < me.cx ? HostKey.Left : HostKey.Right;
+        c.down(walk);
+        c.waitFor(() => wellOnScreen(target), "the task character in view");
+        c.up(walk);
+        c.waitFor(() => me.statusMe == Char.A_STAND && cameraAtRest(), "the player standing, the view at rest");
+        Assert.False(GameScr.inTalkingReach(me, target), "the character is still some way off");
+
+        clickWorld(c, target.cx, target.cy - 10);
+        Assert.Same(target, me.npcFocus);
+        clickWorld(c, target.cx, target.cy - 10);
+        c.waitFor(() => task.index == 1, "the task's next step");
+        c.waitFor(() => GameScr.info1.info.info?.s == step[1].Content, "the next step's words in the notice bubble");
+        Assert.True(GameScr.inTalkingReach(me, target));
+        Assert.True(GameCanvas.menu.showMenu);
+    }
+
+    [Fact]
     public async Task a_click_beside_a_character_walks_there_and_focuses_nothing()
     {
         await using var world = new LocalWorld();
