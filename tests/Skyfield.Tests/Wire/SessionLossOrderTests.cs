@@ -86,7 +86,7 @@ public sealed class SessionLossOrderTests
         try
         {
             // A handler holds reading after the first message: the loss stays behind the second.
-            s2.setHandler(new HoldingAfterFirst(h2, () => hold = true));
+            s2.setHandler(new ThenEach(h2, () => hold = true));
             sendTwoAndDrop(s2, c2, 2000);
             s2.update();
             Assert.Equal(["ok", "msg " + Cmd.DIALOG_MESSAGE], h2.list);
@@ -128,7 +128,7 @@ public sealed class SessionLossOrderTests
             c.send(new Message(cmd, [0, 1]));
         Assert.True(Wait.until(() => { lock (s.recieveMsg) return s.recieveMsg.Count == 3; }), "the messages did not arrive");
         hold = false;
-        s.setHandler(new ClosingOnFirst(h, s));
+        s.setHandler(new ThenEach(h, s.close)); // the player left for the login screen
         s.update();
         s.update();
         Assert.Equal(["ok", "msg " + Cmd.DIALOG_MESSAGE], h.list);
@@ -146,24 +146,13 @@ public sealed class SessionLossOrderTests
         Assert.Equal(["ok", "lost"], h.list);
     }
 
-    private sealed class HoldingAfterFirst(OrderHandler inner, Action holdNow) : IMessageHandler
+    /// <summary>Records like the inner handler, then does something after each message.</summary>
+    private sealed class ThenEach(OrderHandler inner, Action after) : IMessageHandler
     {
         public void onMessage(Message message)
         {
             inner.onMessage(message);
-            holdNow();
-        }
-        public void onConnectionFail(bool isMain) => inner.onConnectionFail(isMain);
-        public void onDisconnected(bool isMain) => inner.onDisconnected(isMain);
-        public void onConnectOK(bool isMain) => inner.onConnectOK(isMain);
-    }
-
-    private sealed class ClosingOnFirst(OrderHandler inner, SessionBase session) : IMessageHandler
-    {
-        public void onMessage(Message message)
-        {
-            inner.onMessage(message);
-            session.close(); // the player left for the login screen
+            after();
         }
         public void onConnectionFail(bool isMain) => inner.onConnectionFail(isMain);
         public void onDisconnected(bool isMain) => inner.onDisconnected(isMain);
