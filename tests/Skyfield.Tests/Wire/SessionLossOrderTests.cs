@@ -98,6 +98,25 @@ public sealed class SessionLossOrderTests
     }
 
     [Fact]
+    public void a_hold_with_nothing_ahead_of_the_loss_does_not_keep_it()
+    {
+        using var peer = new LoopbackPeer();
+        var (s, h) = open(peer, out var c);
+        try
+        {
+            Interlocked.Add(ref now, 2000);
+            c.send(new Message(Cmd.DIALOG_MESSAGE));
+            c.closeAfterSending();
+            Assert.True(Wait.until(() => !s.connected), "the loss was not noticed");
+            s.setHandler(new ThenEach(h, () => hold = true)); // a teleport starts with the last message
+            s.update();
+            Assert.True(hold);
+            Assert.Equal(["ok", "msg " + Cmd.DIALOG_MESSAGE, "lost"], h.list);
+        }
+        finally { s.close(); }
+    }
+
+    [Fact]
     public void once_the_client_closed_the_session_nothing_of_the_old_connection_is_handled()
     {
         using var peer = new LoopbackPeer();
