@@ -57,6 +57,7 @@ public class Main : IHostCallbacks
         if (started) return;
         nameMainThread();
         mSystem.markMainThread();
+        NetLog.init(); // the client's wire log lines go to its own log from the first frame
         mainThreadName = mSystem.mainThreadName ?? Thread.CurrentThread.Name ?? "Main";
         bool phone = OperatingSystem.IsAndroid() || OperatingSystem.IsIOS();
         isPC = !phone;

@@ -19,7 +19,8 @@ internal static class NetLog
         }, text);
     }
 
-    public static void init() { }
+    /// <summary>Routes the wire log (see <see cref="routeWireLog"/>); the client calls it at start and with each session.</summary>
+    public static void init() => routeWireLog();
 
     public static void line(string text) => write(LogLevel.Line, text);
     public static void warning(string text) => write(LogLevel.Warning, text);

@@ -59,6 +59,11 @@ public partial class GameScr
             return;
         }
         var skill = me.myskill;
+        if (skill?.template?.isUseAlone() == true)
+        {
+            useSkillNotFocus(me, skill, isFireByShortCut);
+            return;
+        }
         if (skill?.template == null || !hasTarget(me)) return;
         currentFireByShortcut = isFireByShortCut;
         bool ground = TileMap.tileTypeAt(me.cx, me.cy, TileMap.T_TOP);
@@ -154,9 +159,29 @@ public partial class GameScr
         if (lastSkill == null) selectSkill(skill);
         lastSkill = skill;
         selectedIndexSkill = -1;
+        if (skill.template?.isUseAlone() == true)
+        {
+            useSkillNotFocus(me, skill, isShortcut);
+            return;
+        }
         bool buffOnPlayer = skill.template?.type == SKILL_TYPE_BUFF;
         if (buffOnPlayer && me.charFocus == null) return;
         if (hasTarget(me)) doFire(isShortcut, true);
+    }
+
+    /// <summary>A skill used alone (no target): the character faces its focus, the skill is refused while it
+    /// cools down or the energy is short (its icon blinks), else its cool-down starts and the server is told
+    /// where it is used (at the focus, or where the character stands).</summary>
+    public void useSkillNotFocus(Char me, Skill skill, bool isFireByShortCut)
+    {
+        var focus = (IMapObject?)me.mobFocus ?? (IMapObject?)me.charFocus ?? me.npcFocus;
+        if (focus != null && focus.getX() != me.cx) me.cdir = focus.getX() < me.cx ? -1 : 1;
+        long now = mSystem.currentTimeMillis();
+        if (!skill.checkCanUse(me.cMP, me.cMPFull, now)) return;
+        currentFireByShortcut = isFireByShortCut;
+        skill.markUsed(now);
+        int x = focus?.getX() ?? me.cx, y = focus?.getY() ?? me.cy;
+        Service.gI().new_skill_not_focus(skill.template!.id, me.cdir, x, y);
     }
 
     /// <summary>The skill kind of buffs cast on a player.</summary>

@@ -243,4 +243,28 @@ public sealed class TouchControlTests : IDisposable
         Assert.Same(bar[0], me.myskill);
         Assert.NotNull(me.currentMovePoint);
     }
+
+    [Fact]
+    public void a_skill_used_alone_is_used_at_once_from_the_bar_and_refused_while_it_cools_down()
+    {
+        var buff = skill(4, coolDown: 30000);
+        buff.template!.type = SkillTemplate.TYPE_USE_ALONE;
+        GameScr.keySkill = [buff, skill(0)];
+        frame();
+        GameScr.gI().keyPress('1');
+        Assert.Same(buff, me.myskill);
+        Assert.Equal(1, k.count(Cmd.SKILL_SELECT));
+        var used = Assert.Single(k.main.sent, m => m.cmd == Cmd.SKILL_NOT_FOCUS);
+        Assert.Equal(20, used.payload[0]);
+        Assert.Equal(4, used.payload[1]);
+        Assert.True(buff.isCoolingDown(mSystem.currentTimeMillis()));
+        Assert.Null(me.skillPaint);
+
+        GameScr.gI().keyPress('1');
+        GameCanvas.keyPressed[Key.FIRE] = true;
+        frame();
+        Assert.Equal(1, k.count(Cmd.SKILL_NOT_FOCUS));
+        Assert.True(buff.paintCanNotUseSkill, "the refused use makes the icon blink");
+        Assert.Null(me.skillPaint);
+    }
 }

@@ -86,7 +86,7 @@ public sealed class SessionLossOrderTests
         try
         {
             // A handler holds reading after the first message: the loss stays behind the second.
-            s2.setHandler(new HoldingAfterFirst(h2, () => hold = true));
+            s2.setHandler(new ThenEach(h2, () => hold = true));
             sendTwoAndDrop(s2, c2, 2000);
             s2.update();
             Assert.Equal(["ok", "msg " + Cmd.DIALOG_MESSAGE], h2.list);
@@ -95,6 +95,25 @@ public sealed class SessionLossOrderTests
             Assert.Equal(["ok", "msg " + Cmd.DIALOG_MESSAGE, "msg " + Cmd.MAXSTAMINA, "lost"], h2.list);
         }
         finally { s2.close(); }
+    }
+
+    [Fact]
+    public void a_hold_with_nothing_ahead_of_the_loss_does_not_keep_it()
+    {
+        using var peer = new LoopbackPeer();
+        var (s, h) = open(peer, out var c);
+        try
+        {
+            Interlocked.Add(ref now, 2000);
+            c.send(new Message(Cmd.DIALOG_MESSAGE));
+            c.closeAfterSending();
+            Assert.True(Wait.until(() => !s.connected), "the loss was not noticed");
+            s.setHandler(new ThenEach(h, () => hold = true)); // a teleport starts with the last message
+            s.update();
+            Assert.True(hold);
+            Assert.Equal(["ok", "msg " + Cmd.DIALOG_MESSAGE, "lost"], h.list);
+        }
+        finally { s.close(); }
     }
 
     [Fact]
@@ -128,7 +147,7 @@ public sealed class SessionLossOrderTests
             c.send(new Message(cmd, [0, 1]));
         Assert.True(Wait.until(() => { lock (s.recieveMsg) return s.recieveMsg.Count == 3; }), "the messages did not arrive");
         hold = false;
-        s.setHandler(new ClosingOnFirst(h, s));
+        s.setHandler(new ThenEach(h, s.close)); // the player left for the login screen
         s.update();
         s.update();
         Assert.Equal(["ok", "msg " + Cmd.DIALOG_MESSAGE], h.list);
@@ -146,24 +165,13 @@ public sealed class SessionLossOrderTests
         Assert.Equal(["ok", "lost"], h.list);
     }
 
-    private sealed class HoldingAfterFirst(OrderHandler inner, Action holdNow) : IMessageHandler
+    /// <summary>Records like the inner handler, then does something after each message.</summary>
+    private sealed class ThenEach(OrderHandler inner, Action after) : IMessageHandler
     {
         public void onMessage(Message message)
         {
             inner.onMessage(message);
-            holdNow();
-        }
-        public void onConnectionFail(bool isMain) => inner.onConnectionFail(isMain);
-        public void onDisconnected(bool isMain) => inner.onDisconnected(isMain);
-        public void onConnectOK(bool isMain) => inner.onConnectOK(isMain);
-    }
-
-    private sealed class ClosingOnFirst(OrderHandler inner, SessionBase session) : IMessageHandler
-    {
-        public void onMessage(Message message)
-        {
-            inner.onMessage(message);
-            session.close(); // the player left for the login screen
+            after();
         }
         public void onConnectionFail(bool isMain) => inner.onConnectionFail(isMain);
         public void onDisconnected(bool isMain) => inner.onDisconnected(isMain);

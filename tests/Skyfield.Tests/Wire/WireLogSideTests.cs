@@ -32,8 +32,10 @@ public sealed class WireLogSideTests : IDisposable
         Assert.NotNull(local);
         try
         {
-            Plat.current = new HeadlessPlatform(new HeadlessOptions { dataDir = Path.Combine(dir, "client"), log = log });
-            NetLog.routeWireLog(); // what the client's first session does
+            // Then the client starts, as the desktop executable does it.
+            var plat = new HeadlessPlatform(new HeadlessOptions { dataDir = Path.Combine(dir, "client"), log = log });
+            Plat.current = plat;
+            plat.host.start(new Main());
             clientWireLine();
             var line = Assert.Single(log.snapshot(), l => l.line.Contains(ClientLine));
             Assert.Equal(LogLevel.Warning, line.level);
