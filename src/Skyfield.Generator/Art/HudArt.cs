@@ -15,7 +15,8 @@ public static class HudArt
         uint top = selected ? Col.Rgb(0xFFF1A8) : Col.Rgb(0xF7EBCB);
         uint bottom = selected ? Col.Rgb(0xF3B63A) : Col.Rgb(0xD9C39A);
         ButtonArt.RoundRect(b, 0, 0, 58, 58, 6, top, bottom, Palette.Outline);
-        ButtonArt.RoundRect(b, 3, 3, 52, 52, 5, Col.Clear, Col.Clear, selected ? Col.Rgb(0xE84F00) : Col.Rgb(0xB89A6A));
+        // the inner rim over the same face (a clear fill would cut a hole through the tile)
+        ButtonArt.RoundRect(b, 3, 3, 52, 52, 5, Col.Mix(top, bottom, 3 / 57.0), Col.Mix(top, bottom, 54 / 57.0), selected ? Col.Rgb(0xE84F00) : Col.Rgb(0xB89A6A));
         return b;
     }
 

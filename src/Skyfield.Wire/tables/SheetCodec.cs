@@ -99,15 +99,12 @@ public static class SheetCodec
     {
         o.writeShort(s.frames.Count);
         foreach (var f in s.frames)
-        {
-            o.writeByte(f.Length);
-            foreach (var (dx, dy, id) in f)
+            TableCodec.writeList(o, f, static (o, p) =>
             {
-                o.writeShort(dx);
-                o.writeShort(dy);
-                o.writeByte(id);
-            }
-        }
+                o.writeShort(p.dx);
+                o.writeShort(p.dy);
+                o.writeByte(p.rectId);
+            });
         o.writeShort(s.sequence.Length);
         foreach (short v in s.sequence) o.writeShort(v);
     }
@@ -115,13 +112,7 @@ public static class SheetCodec
     private static void readFramesAndSequence(myReader r, SheetData s)
     {
         int f = r.readShort();
-        for (int i = 0; i < f; i++)
-        {
-            int k = r.readByte();
-            var pieces = new (int, int, int)[Math.Max(0, k)];
-            for (int j = 0; j < pieces.Length; j++) pieces[j] = (r.readShort(), r.readShort(), r.readByte());
-            s.frames.Add(pieces);
-        }
+        for (int i = 0; i < f; i++) s.frames.Add(TableCodec.readList(r, static r => ((int)r.readShort(), (int)r.readShort(), (int)r.readByte())));
         int m = r.readShort();
         var seq = new short[Math.Max(0, m)];
         for (int i = 0; i < seq.Length; i++) seq[i] = r.readShort();

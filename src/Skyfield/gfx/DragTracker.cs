@@ -68,6 +68,13 @@ public sealed class DragTracker
 
     public bool heldLong => pointerDownTime > LONG_PRESS_UPDATES;
 
+    /// <summary>A click pressed and released between two updates (a touchpad tap, a quick click) that this
+    /// tracker never saw go down: the press point lies in the rectangle and nothing is tracked. The caller
+    /// serves it as a press at the press point followed by the release.</summary>
+    public bool isClickWithinOneUpdate(int x, int y, int w, int h) =>
+        !pointerIsDowning && !GameCanvas.isPointerDown && GameCanvas.isPointerJustRelease && GameCanvas.isPointerClick
+        && GameCanvas.pxFirst >= x && GameCanvas.pxFirst <= x + w && GameCanvas.pyFirst >= y && GameCanvas.pyFirst <= y + h;
+
     /// <summary>Tracking ends.</summary>
     public void end()
     {

@@ -81,6 +81,13 @@ public partial class Menu
     private void servePointer()
     {
         int px = GameCanvas.px;
+        if (drag.isClickWithinOneUpdate(menuX, menuY, w, menuH))
+        {
+            drag.press(GameCanvas.pxFirst, cmRun != 0);
+            cmRun = 0;
+            release(px);
+            return;
+        }
         if (GameCanvas.isPointerDown && !drag.pointerIsDowning && GameCanvas.isPointerHoldIn(menuX, menuY, w, menuH))
         {
             drag.press(px, cmRun != 0);

@@ -91,7 +91,13 @@ public class Scroll
     private bool updateVertical(bool isGetNow)
     {
         int px = GameCanvas.px, py = GameCanvas.py;
-        if (GameCanvas.isPointerDown && !drag.pointerIsDowning && GameCanvas.isPointerHoldIn(xPos, yPos, width, height))
+        if (drag.isClickWithinOneUpdate(xPos, yPos, width, height))
+        {
+            drag.press(GameCanvas.pyFirst, cmRun != 0);
+            if (!isGetNow) selectedItem = -1;
+            cmRun = 0;
+        }
+        else if (GameCanvas.isPointerDown && !drag.pointerIsDowning && GameCanvas.isPointerHoldIn(xPos, yPos, width, height))
         {
             drag.press(py, cmRun != 0);
             if (!isGetNow) selectedItem = -1;
@@ -135,7 +141,13 @@ public class Scroll
     private bool updateHorizontal()
     {
         int px = GameCanvas.px;
-        if (GameCanvas.isPointerDown && !drag.pointerIsDowning && GameCanvas.isPointerHoldIn(xPos, yPos, width, height))
+        if (drag.isClickWithinOneUpdate(xPos, yPos, width, height))
+        {
+            drag.press(GameCanvas.pxFirst, cmRun != 0);
+            selectedItem = -1;
+            cmRun = 0;
+        }
+        else if (GameCanvas.isPointerDown && !drag.pointerIsDowning && GameCanvas.isPointerHoldIn(xPos, yPos, width, height))
         {
             drag.press(px, cmRun != 0);
             selectedItem = -1;

@@ -49,6 +49,7 @@ internal static class CharMessages
     {
         var ch = GameScr.findCharInMap(m.reader().readInt());
         if (ch == null || ch.isUsePlane) return;
+        Gorum.landPending(ch);
         GameScr.vCharInMap.removeElement(ch);
         if (!ch.isInvisiblez) ServerEffect.addServerEffect(EFF_APPEAR, ch.cx, ch.cy, 1);
     }
@@ -76,6 +77,7 @@ internal static class CharMessages
         ch.isTichXanh = r.readByte() == 1;
         startAlive(ch);
         var earlier = GameScr.findCharInMap(ch.charID);
+        Gorum.landPending(earlier);
         ch.idMount = -1;
         ch.changeMountFrom(earlier, mount);
         int old = GameScr.vCharInMap.indexOf(earlier);

@@ -204,9 +204,11 @@ public partial class GameScr
         paintExpBar(g);
         commandCentrePaint(g);
         GameCanvas.resetTrans(g);
-        paintSkillBar(g);
+        if (!hasSoftKeys()) paintSkillBar(g);
         paintTouchControls(g);
         paintBanner(g);
+        base.paint(g);
+        GameCanvas.resetTrans(g);
         ChatTextField.gI().paint(g);
     }
 

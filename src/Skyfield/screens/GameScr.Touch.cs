@@ -84,7 +84,7 @@ public partial class GameScr
     /// the menu, a dialog or a full-screen pop-up covers the world.</summary>
     public static bool isNotPaintTouchControl() =>
         !GameCanvas.isTouchControl || ChatTextField.gI().isShow || GameCanvas.currentDialog != null
-        || GameCanvas.menu.showMenu || (GameCanvas.panel?.isShow ?? false) || isPaintPopup();
+        || GameCanvas.menu.showMenu || (GameCanvas.panel?.isShow ?? false) || isPaintPopup() || (instance?.hasSoftKeys() ?? false);
 
     /// <summary>Whether the player may switch the game's auto-play on (and the button is shown).</summary>
     public static bool showsAutoPlay() => canAutoPlay && ItemTime.isExistItem(ICON_AUTO_PLAY);
@@ -98,7 +98,7 @@ public partial class GameScr
         if (commandCentreTouch()) return true;
         bool controls = !isNotPaintTouchControl();
         int fx = GameCanvas.pxFirst, fy = GameCanvas.pyFirst;
-        bool owned = (controls && onAControl(fx, fy)) || skillSlotAt(fx, fy) >= 0;
+        bool owned = (controls && onAControl(fx, fy)) || (!hasSoftKeys() && skillSlotAt(fx, fy) >= 0);
         bool holding = owned && GameCanvas.isPointerDown;
         if (controls) updatePad(holding && startedOnPad());
         else releasePad();

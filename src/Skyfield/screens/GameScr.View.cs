@@ -48,8 +48,6 @@ public partial class GameScr
     /// <summary>Hides the tap marker (the player reached its tap-move point).</summary>
     public static void clearTapMarker() => gI().clickMoving = false;
 
-    /// <summary>Rebuilds the soft-key buttons (the player's death changes them).</summary>
-    public void resetButton() { }
 
     /// <summary>Draws the decorations of a paint layer (map pixels).</summary>
     public static void paintBgItem(mGraphics g, int layer)

@@ -109,6 +109,7 @@ public partial class GameScr : mScreen, IActionListener, IChatable
         info1.update();
         info2.update();
         updateBanner();
+        updateSoftKeys();
         updateBars();
         updateClickMarker();
         if (isMeCallThalvyr && cmy > yR - 100) cmy--;

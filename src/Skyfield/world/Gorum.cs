@@ -57,6 +57,13 @@ public class Gorum : Char
 
     public bool isCasting => skillTick > 0;
 
+    /// <summary>A boss leaving the map (or replaced by a new one) lands the skill it was gathering: the server
+    /// has already taken the damage.</summary>
+    public static void landPending(Char? c)
+    {
+        if (c is Gorum g && g.skillTargets.Length > 0) g.strike();
+    }
+
     public override void update()
     {
         base.update();

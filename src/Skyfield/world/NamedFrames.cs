@@ -37,15 +37,18 @@ public sealed class NamedFrames
     /// <summary>The number of frames of the picture (1 when it does not say or is missing).</summary>
     public static int framesOf(MainImage? m) => m == null || m.nFrame < 1 ? 1 : m.nFrame;
 
-    /// <summary>Advances the counter: the next frame every <paramref name="every"/> calls.</summary>
+    /// <summary>Advances the counter: the next frame every <paramref name="every"/> calls, over the frames of the
+    /// picture as last drawn (no lookup of its own, so a missing picture is asked for at the paint's pace only).</summary>
     public void step(int every)
     {
         if (++tick < every) return;
         tick = 0;
-        var m = entry();
-        if (m?.img == null) return;
-        frame = (frame + 1) % framesOf(m);
+        frame = frames <= 1 ? 0 : (frame + 1) % frames;
     }
+
+    /// <summary>Frames and frame height of the picture at its last draw (1 and 0 before it was drawn).</summary>
+    public int frames { get; private set; } = 1;
+    private int height;
 
     /// <summary>Draws the counter's frame; false when the picture is not there yet.</summary>
     public bool draw(mGraphics g, int x, int y, int trans, int anchor) => draw(g, frame, x, y, trans, anchor);
@@ -57,15 +60,13 @@ public sealed class NamedFrames
         var img = m?.img;
         if (img == null) return false;
         int n = framesOf(m), h = img.getHeight() / n, w = img.getWidth();
+        frames = n;
+        height = h;
         if (w <= 0 || h <= 0) return false;
         g.drawRegion(img, 0, (f % n + n) % n * h, w, h, trans, x, y, anchor);
         return true;
     }
 
-    /// <summary>Height of one frame in logical pixels; 0 while the picture is missing.</summary>
-    public int frameHeight()
-    {
-        var m = entry();
-        return m?.img == null ? 0 : m.img.getHeight() / framesOf(m);
-    }
+    /// <summary>Height of one frame in logical pixels at the last draw; 0 before the picture was drawn.</summary>
+    public int frameHeight() => height;
 }

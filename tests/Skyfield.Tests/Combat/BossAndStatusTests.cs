@@ -91,6 +91,19 @@ public class BossAndStatusTests : IDisposable
     }
 
     [Theory]
+    [InlineData(Cmd.PLAYER_REMOVE)]
+    [InlineData(Cmd.PLAYER_ADD)]
+    public void a_boss_that_leaves_or_comes_back_while_gathering_lands_its_skill(sbyte cmd)
+    {
+        boss();
+        me.cHP = 500;
+        k.run(Cmd.BOSS_SKILL, bossSkill(BOSS, 2, 300, 280, (WorldKit.ME, 70)));
+        if (cmd == Cmd.PLAYER_REMOVE) k.run(cmd, w => w.writeInt(BOSS));
+        else k.run(cmd, playerAdd(BOSS, Gorum.CLAN_ID));
+        Assert.Equal(430, me.cHP);
+    }
+
+    [Theory]
     [InlineData(OTHER)]
     [InlineData(12345)]
     public void a_boss_skill_naming_no_boss_is_read_whole_and_changes_nothing(int id)

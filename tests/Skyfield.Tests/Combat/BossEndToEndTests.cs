@@ -78,9 +78,10 @@ public sealed class BossEndToEndTests
             return c.received("BOSS_SKILL") >= 1 && !g.isCasting && me.cHP < before;
         }, "the boss's skill landing");
         Assert.True(impactSeen);
-        int serverHp = onWorld(world, ww => ww.findOnline(charId)!.hp);
-        Assert.Equal(serverHp, me.cHP);
         Assert.Contains("-" + (before - me.cHP), shownFlyTexts());
+        // The boss strikes again a few seconds later: what the client shows is what the server keeps once
+        // the messages on their way have arrived.
+        c.waitFor(() => me.cHP == onWorld(world, ww => ww.findOnline(charId)!.hp), "the hit points the server keeps");
     }
 
     [Fact]
@@ -120,8 +121,8 @@ public sealed class BossEndToEndTests
             return false;
         }, "the boss hit", 1500);
         Assert.True(c.sent("PLAYER_ATTACK_PLAYER") >= 1);
-        int bossHp = onWorld(world, ww => bossOf(ww, charId).hp);
-        Assert.Equal(bossHp, g.cHP);
+        // A second attack may still be on its way: the client shows the server's hit points once it arrived.
+        c.waitFor(() => g.cHP == onWorld(world, ww => bossOf(ww, charId).hp), "the boss's hit points the server keeps");
     }
 
     [Fact]

@@ -200,6 +200,7 @@ public class FrontDoorTests
         c.waitFor(() => server.data.mapAsked.IsSet, "the map group being asked for");
         Assert.True(Controller.isLoadingData);
         c.waitFor(() => c.dialogText.Contains(mResources.downloading_data), "the download percentage in the wait dialog");
+        Session_ME.gI().nowMs = () => 0;
         server.stopHere();
         server.data.release();
         c.waitFor(() => c.dialogText == mResources.pls_restart_game_error, "the restart message");

@@ -17,6 +17,9 @@ public sealed class ConnectionLossTests
         await using var world = new LocalWorld();
         using var c = new GameClient(world).enter("kim01", "Kimmy");
         int dialogs = c.received("DIALOG_MESSAGE");
+        // A loss within half a second of connecting counts as a failed connection, and a fast machine logs in
+        // within that time: this loss comes later (the session's clock is moved on instead of waiting).
+        Session_ME.gI().nowMs = () => Environment.TickCount64 + SessionBase.FAIL_WINDOW_MS + 100;
         using var other = ScriptedClient.connect(world.port);
         other.clientInfo();
         other.login("kim01", "pwkim01");

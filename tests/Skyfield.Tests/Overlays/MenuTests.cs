@@ -108,6 +108,35 @@ public sealed class MenuTests : IDisposable
         Assert.Equal(new[] { "101:1" }, performed);
     }
 
+    [Fact]
+    public void a_click_pressed_and_released_between_two_updates_is_a_tap_too()
+    {
+        openSettled(3);
+        OverlayKit.press(menu.menuX + 120 + 30, menu.menuY + 30);
+        OverlayKit.release(menu.menuX + 120 + 30, menu.menuY + 30);
+        step();
+        Assert.Equal((2, Menu.TAP_WAIT), (menu.menuSelectedItem, menu.waitToPerform));
+        Assert.False(GameCanvas.isPointerJustRelease);
+        stepUntil(() => !menu.showMenu);
+        Assert.Equal(new[] { "102:2" }, performed);
+    }
+
+    [Fact]
+    public void a_quick_click_outside_still_closes_and_one_dragged_in_from_outside_is_no_tap()
+    {
+        openSettled(3);
+        OverlayKit.press(menu.menuX + 30, menu.menuY - 40);
+        OverlayKit.release(menu.menuX + 30, menu.menuY + 30);
+        step();
+        Assert.Equal((0, false), (menu.waitToPerform, menu.isClose));
+        OverlayKit.press(menu.menuX + 30, 10);
+        OverlayKit.release(menu.menuX + 30, 10);
+        step();
+        Assert.True(menu.close && menu.isClose);
+        stepUntil(() => !menu.showMenu);
+        Assert.Empty(performed);
+    }
+
     [Theory]
     [InlineData(19, true)]
     [InlineData(20, false)]

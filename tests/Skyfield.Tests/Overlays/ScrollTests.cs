@@ -89,6 +89,18 @@ public sealed class ScrollTests : IDisposable
     }
 
     [Fact]
+    public void a_click_pressed_and_released_between_two_updates_selects_its_row()
+    {
+        var s = list(30);
+        OverlayKit.press(50, 60);
+        OverlayKit.release(50, 60);
+        var r = step(s);
+        Assert.True(r.isFinish);
+        Assert.Equal((s.cmy - 20 + 60) / 12, r.selected);
+        Assert.False(r.isDowning);
+    }
+
+    [Fact]
     public void a_press_outside_the_rectangle_is_not_tracked()
     {
         var s = list(30);

@@ -267,4 +267,24 @@ public sealed class TouchControlTests : IDisposable
         Assert.True(buff.paintCanNotUseSkill, "the refused use makes the icon blink");
         Assert.Null(me.skillPaint);
     }
+
+    [Fact]
+    public void a_dead_player_gets_the_back_to_town_and_wake_up_keys_which_go_on_revival()
+    {
+        var scr = GameScr.gI();
+        Assert.False(scr.hasSoftKeys());
+        k.run(Cmd.ME_DIE, w => { w.writeByte(0); w.writeShort((short)me.cx); w.writeShort((short)me.cy); w.writeLong(0); });
+        for (int i = 0; i < 300 && me.statusMe != Char.A_DEAD; i++) frame();
+        Assert.Equal(Char.A_DEAD, me.statusMe);
+        Assert.Equal(("Về nhà", "Hồi sinh tại chỗ"), (scr.left?.caption, scr.right?.caption));
+        Assert.True(GameScr.isNotPaintTouchControl(), "the pad leaves the bottom to the soft keys");
+        GameCanvas.keyPressed[Key.RIGHT_SOFT] = true;
+        frame();
+        Assert.Equal(1, k.count(Cmd.ME_LIVE));
+        Assert.Equal(0, k.count(Cmd.ME_BACK));
+        k.run(Cmd.ME_LIVE);
+        frame();
+        Assert.False(scr.hasSoftKeys());
+        Assert.False(GameScr.isNotPaintTouchControl());
+    }
 }

@@ -77,6 +77,23 @@ public sealed class TableBytesTests
         Assert.Equal([(10, 1, -1), (0, 0, 0)], part.pieces);
     }
 
+    [Fact]
+    public void the_common_animation_sheet_layout()
+    {
+        var sheet = new SheetData { sequence = [0, 1] };
+        sheet.rects.Add((1, 2, 3, 4, 5));
+        sheet.frames.Add([(-1, 2, 1)]);
+        var bytes = Bytes.u(
+            0x01, 0x01, 0x02, 0x03, 0x04, 0x05,         // one rectangle
+            0x00, 0x01, 0x01, 0xFF, 0xFF, 0x00, 0x02, 0x01, // one frame of one piece
+            0x00, 0x02, 0x00, 0x00, 0x00, 0x01);       // the sequence
+        Assert.Equal(bytes, written(o => SheetCodec.writeCommon(o, sheet)));
+        var back = SheetCodec.readCommon(reader(bytes), out var error);
+        Assert.Null(error);
+        Assert.Equal([(-1, 2, 1)], Assert.Single(back.frames));
+        Assert.Equal([0, 1], back.sequence);
+    }
+
     [Theory]
     [InlineData(0, "dart 0: ")]
     [InlineData(1, "dart 0: ")]

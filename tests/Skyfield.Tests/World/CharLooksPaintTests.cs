@@ -152,6 +152,7 @@ public sealed class CharLooksPaintTests : IDisposable
         named("mount_346_1", 48, 24, 4);
         var c = figure();
         c.setMount(346, animate: false);
+        paint(c);
         for (int i = 0; i < 10; i++) { GameCanvas.gameTick++; c.update(); }
         Assert.Equal(10 / Char.MOUNT_FRAME_STANDING, c.mountBack.frame);
         Assert.Equal(c.mountBack.frame * 24f, paint(c).Single(x => x.what == "mount_346_1").sy);
