@@ -29,6 +29,7 @@ public static class MessageTracer
 
     static MessageTracer()
     {
+        RequestTraceDecoders.register();
         LoginTraceDecoders.register();
         WorldTraceDecoders.register();
         ResourcePackTraceDecoders.register();
