@@ -30,6 +30,7 @@ public static class MessageTracer
     static MessageTracer()
     {
         RequestTraceDecoders.register();
+        NoticeTraceDecoders.register();
         LoginTraceDecoders.register();
         WorldTraceDecoders.register();
         ResourcePackTraceDecoders.register();
