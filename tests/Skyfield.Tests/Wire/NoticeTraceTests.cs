@@ -64,4 +64,21 @@ public class NoticeTraceTests
         Assert.DoesNotContain("truncated", line);
         Assert.Contains(shows, line);
     }
+
+    [Fact]
+    public void any_payload_of_any_command_gives_one_line_in_either_direction()
+    {
+        var rnd = new Random(0x7EACE);
+        foreach (var flow in new[] { MessageTracer.Flow.ToClient, MessageTracer.Flow.ToServer })
+            for (int cmd = -128; cmd <= 127; cmd++)
+                for (int round = 0; round < 40; round++)
+                {
+                    var p = new byte[rnd.Next(64)];
+                    for (int i = 0; i < p.Length; i++) p[i] = rnd.Next(4) == 0 ? (byte)0xFF : (byte)rnd.Next(8);
+                    string line = MessageTracer.formatLine("c1", false, flow, (sbyte)cmd, p);
+                    Assert.Contains("(" + cmd + ")", line);
+                    Assert.Contains(" len=" + p.Length, line);
+                    Assert.DoesNotContain('\n', line);
+                }
+    }
 }
