@@ -29,6 +29,8 @@ public static class MessageTracer
 
     static MessageTracer()
     {
+        RequestTraceDecoders.register();
+        NoticeTraceDecoders.register();
         LoginTraceDecoders.register();
         WorldTraceDecoders.register();
         ResourcePackTraceDecoders.register();

@@ -14,7 +14,7 @@ public partial class Service
     /// <summary>Top-level 11: the sprite data of one monster template.</summary>
     public void requestModTemplate(int modTemplateId) => send(11, w => w.writeByte(modTemplateId));
 
-    public void requestNpcTemplate(int npcTemplateId) => sendNotMap(Cmd.REQUEST_NPCTEMPLATE, w => w.writeByte(npcTemplateId));
+    public void requestNpcTemplate(int npcTemplateId) => sendNotMap(Cmd.REQUEST_NPCPLAYER, w => w.writeByte(npcTemplateId));
 
     public void requestSkill(int skillId) => sendNotMap(Cmd.REQUEST_SKILL, w => w.writeShort(skillId));
 

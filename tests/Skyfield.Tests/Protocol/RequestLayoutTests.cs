@@ -4,9 +4,9 @@ namespace Skyfield.Tests.Protocol;
 [Collection("Protocol statics")]
 public class RequestLayoutTests
 {
-    private const string NONE = "<none>";
+    internal const string NONE = "<none>";
 
-    private static readonly Dictionary<string, (Action<Service> call, string hex)> cases = new()
+    internal static readonly Dictionary<string, (Action<Service> call, string hex)> cases = new()
     {
         ["login"] = (s => s.login("ab", "cd", "4.8.4", 0), "-29: 00 00 02 61 62 00 02 63 64 00 05 34 2E 38 2E 34 00"),
         ["login2"] = (s => s.login2("u"), "-101: 00 01 75 01"),
@@ -31,7 +31,7 @@ public class RequestLayoutTests
         ["updateItem"] = (s => s.updateItem(), "-28: 08"),
         ["clientOk"] = (s => s.clientOk(), "-28: 0D"),
         ["requestModTemplate"] = (s => s.requestModTemplate(5), "11: 05"),
-        ["requestNpcTemplate"] = (s => s.requestNpcTemplate(3), "-28: 0B 03"),
+        ["requestNpcTemplate"] = (s => s.requestNpcTemplate(3), "-28: 0C 03"),
         ["requestSkill"] = (s => s.requestSkill(300), "-28: 09 01 2C"),
         ["getResource action 1"] = (s => s.getResource(1, null), "-74: 01"),
         ["getResource action 2 list"] = (s => s.getResource(2, ["1", "258"]), "-74: 02 00 02 00 01 01 02"),
