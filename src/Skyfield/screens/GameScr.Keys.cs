@@ -3,7 +3,8 @@
 /// held in the air they steer, and with flight allowed (the story task) holding up keeps the character
 /// rising. Fire (Enter, 5) attacks, space eats a bean, digits choose skills, tab changes the focus and
 /// "q" picks up. A letter the command centre's hot keys do not take opens the chat entry. A tap on an exit
-/// label clicks it, a tap on a non-player character talks to it (GameScr.NpcTap.cs); any other tap walks there.
+/// label clicks it, a tap on a non-player character talks to it (GameScr.NpcTap.cs), a tap on a monster, a player or
+/// an item focuses it and a second tap fires at it (GameScr.ObjectTap.cs); any other tap walks there.
 /// </summary>
 public partial class GameScr
 {
@@ -139,7 +140,8 @@ public partial class GameScr
         isAutoPlay = false;
     }
 
-    /// <summary>A tap: on an exit label it clicks the label; elsewhere in the world it walks there.</summary>
+    /// <summary>A tap: on an exit label it clicks the label, on a character, monster or item it focuses (or
+    /// fires at) it; elsewhere in the world it walks there.</summary>
     private void updateTouch()
     {
         if (!GameCanvas.isPointerJustRelease || !GameCanvas.isPointerClick) return;
@@ -155,7 +157,7 @@ public partial class GameScr
             label.doClick(LABEL_CLICK_DELAY);
             return;
         }
-        if (tapNpc(wx, wy)) return;
+        if (tapNpc(wx, wy) || tapObject(wx, wy)) return;
         if (keysLocked(me) || me.statusMe is Char.A_DEAD or Char.A_DEADFLY || me.isLockMove) return;
         isAutoPlay = false;
         auto = 0;
