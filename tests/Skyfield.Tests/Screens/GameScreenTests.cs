@@ -116,6 +116,29 @@ public sealed class GameScreenTests : IDisposable
         Assert.Equal((Char.A_STAND, 360), (me.statusMe, me.cy));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void holding_up_flies_higher_only_while_flight_is_allowed(bool canFly)
+    {
+        map(x: 300, y: 360);
+        frame(20);
+        me.canFly = canFly;
+        int top = me.cy;
+        GameCanvas.keyPressed[Key.UP] = true;
+        GameCanvas.keyHold[Key.UP] = true;
+        for (int i = 0; i < 60; i++)
+        {
+            frame(1);
+            top = Math.Min(top, me.cy);
+        }
+        GameCanvas.keyHold[Key.UP] = false;
+        if (canFly) Assert.InRange(top, 0, 360 - 2 * 55);
+        else Assert.InRange(top, 360 - 60, 360);
+        frame(200);
+        Assert.Equal((Char.A_STAND, 360), (me.statusMe, me.cy));
+    }
+
     [Fact]
     public void left_on_a_character_facing_right_only_turns_it()
     {
