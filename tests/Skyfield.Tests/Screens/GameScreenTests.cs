@@ -140,6 +140,22 @@ public sealed class GameScreenTests : IDisposable
     }
 
     [Fact]
+    public void the_command_centres_action_ids_do_nothing_in_the_game_screen()
+    {
+        map();
+        var own = typeof(GameScr.ActionIds).GetFields().Where(f => f.IsLiteral).Select(f => (int)f.GetRawConstantValue()!)
+            .Append(GameScr.ACT_MAGIC_TREE_MENU).Append(Panel.ACT_PLAYER_MENU).ToList();
+        Assert.All(own, id => Assert.True(id >= 1000, "game action id " + id + " lies among the command centre's"));
+        GameCanvas.startOKDlg("Thông báo");
+        var dialog = GameCanvas.currentDialog;
+        int sent = k.main.sent.Count;
+        for (int id = 0; id < 1000; id++) GameScr.gI().actionPerform(id, null);
+        Assert.Equal(sent, k.main.sent.Count);
+        Assert.Same(dialog, GameCanvas.currentDialog);
+        Assert.False(ChatTextField.gI().isShow);
+    }
+
+    [Fact]
     public void left_on_a_character_facing_right_only_turns_it()
     {
         map(x: 300, y: 360);
