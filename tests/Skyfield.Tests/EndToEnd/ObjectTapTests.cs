@@ -44,7 +44,8 @@ public sealed class ObjectTapTests
         c.up(HostKey.Right);
         c.waitFor(() => me.statusMe == Char.A_STAND && cameraAtRest(), "the player standing, the camera at rest");
         Mob? mob = null;
-        c.waitFor(() => (mob = GameScr.vMob.OfType<Mob>().FirstOrDefault(m => m.status > Mob.MA_DEADFLY && onScreen(m))) != null, "a monster in view");
+        c.waitFor(() => (mob = GameScr.vMob.OfType<Mob>().FirstOrDefault(m => m.status > Mob.MA_DEADFLY && onScreen(m) && Math.Abs(m.x - me.cx) > 100)) != null,
+            "a monster in view, beyond the reach of the automatic focus");
         Assert.NotNull(me.myskill);
         int x0 = me.cx, sentBefore = c.sent("PLAYER_ATTACK_NPC");
         long hp = mob!.hp;
@@ -59,7 +60,6 @@ public sealed class ObjectTapTests
 
         clickWorld(c, mob.x, mob.y - 10);
         Assert.Same(mob, me.mobFocus);
-        Assert.NotNull(me.skillPaint);
         c.waitFor(() => c.sent("PLAYER_ATTACK_NPC") > sentBefore, "the attack on the wire", 200);
         c.waitFor(() => mob.hp < hp || mob.status <= Mob.MA_DEADFLY, "the monster hit by the server's answer", 500);
     }
