@@ -64,7 +64,7 @@ public partial class GameScr
             useSkillNotFocus(me, skill, isFireByShortCut);
             return;
         }
-        if (skill?.template == null || !hasTarget(me)) return;
+        if (skill?.template == null || !isAttack(me, skill.template)) return;
         currentFireByShortcut = isFireByShortCut;
         bool ground = TileMap.tileTypeAt(me.cx, me.cy, TileMap.T_TOP);
         int paintId = paintOf(skill.template);
@@ -81,6 +81,15 @@ public partial class GameScr
     public static int paintOf(SkillTemplate t) => t.id + PAINTS_PER_CLASS_SHIFT * t.classId;
 
     private static bool hasTarget(Char me) => me.mobFocus != null || me.charFocus != null || me.npcFocus != null;
+
+    /// <summary>Whether the focus takes the skill: a monster the player may attack; a character the player
+    /// may attack, or any character for a buff.</summary>
+    public static bool isAttack(Char me, SkillTemplate t)
+    {
+        if (me.mobFocus != null) return isMeCanAttackMob(me.mobFocus);
+        if (me.charFocus != null) return t.type == SKILL_TYPE_BUFF || me.isMeCanAttackOtherPlayer(me.charFocus);
+        return me.npcFocus != null;
+    }
 
     // ---- pick up ----------------------------------------------------------------------------------
 

@@ -1,9 +1,11 @@
 /// <summary>
 /// The player's keys and taps on the game screen. Arrows (or 4/6/2 on a phone pad) turn, run and jump;
 /// held in the air they steer, and with flight allowed (the story task) holding up keeps the character
-/// rising. Fire (Enter, 5) attacks, space eats a bean, digits choose skills, tab changes the focus and
+/// rising. Fire (Enter, 5) attacks (or, in a doorway with no monster focused, goes through the door), space
+/// eats a bean, digits choose skills, tab changes the focus and
 /// "q" picks up. A letter the command centre's hot keys do not take opens the chat entry. A tap on an exit
-/// label clicks it, a tap on a non-player character talks to it (GameScr.NpcTap.cs); any other tap walks there.
+/// label clicks it, a tap on a non-player character talks to it (GameScr.NpcTap.cs), a tap on a monster, a player or
+/// an item focuses it and a second tap fires at it (GameScr.ObjectTap.cs); any other tap walks there.
 /// </summary>
 public partial class GameScr
 {
@@ -78,7 +80,7 @@ public partial class GameScr
         if (take(Key.NUM5, Key.FIRE))
         {
             GameCanvas.keyPressed[Key.FIRE2] = false;
-            doFire(false, true);
+            doFire(false, false);
         }
         if (me.statusMe is Char.A_DEAD or Char.A_DEADFLY) return;
         bool left = held(Key.NUM4, Key.LEFT), right = held(Key.NUM6, Key.RIGHT);
@@ -139,7 +141,8 @@ public partial class GameScr
         isAutoPlay = false;
     }
 
-    /// <summary>A tap: on an exit label it clicks the label; elsewhere in the world it walks there.</summary>
+    /// <summary>A tap: on an exit label it clicks the label, on a character, monster or item it focuses (or
+    /// fires at) it; elsewhere in the world it walks there.</summary>
     private void updateTouch()
     {
         if (!GameCanvas.isPointerJustRelease || !GameCanvas.isPointerClick) return;
@@ -155,7 +158,7 @@ public partial class GameScr
             label.doClick(LABEL_CLICK_DELAY);
             return;
         }
-        if (tapNpc(wx, wy)) return;
+        if (tapNpc(wx, wy) || tapObject(wx, wy)) return;
         if (keysLocked(me) || me.statusMe is Char.A_DEAD or Char.A_DEADFLY || me.isLockMove) return;
         isAutoPlay = false;
         auto = 0;

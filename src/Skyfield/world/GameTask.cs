@@ -14,12 +14,16 @@ public class GameTask
     /// <summary>Extra text per step; null for a step without one.</summary>
     public string?[] contentInfo;
 
+    /// <summary>The width the name and the description are wrapped to: the panel's, less its margins.</summary>
+    public static int textWidth => Panel.WIDTH_PANEL - 20;
+
+    /// <summary>The name is wrapped in the small bold green font, the description in the small plain one.</summary>
     public GameTask(short taskId, sbyte index, string name, string detail, string?[] subNames, short[] counts, short count, string?[] contentInfo)
     {
         this.taskId = taskId;
         this.index = index;
-        names = new[] { name };
-        details = new[] { detail };
+        names = mFont.tahoma_7b_green.splitFontArray(name, textWidth);
+        details = mFont.tahoma_7.splitFontArray(detail, textWidth);
         this.subNames = subNames;
         this.counts = counts;
         this.count = count;

@@ -94,6 +94,32 @@ public sealed class WorldEntryTests
     }
 
     [Fact]
+    public async Task fire_in_a_doorway_goes_through_the_door()
+    {
+        await using var world = new LocalWorld();
+        using var c = new GameClient(world).enter("dor01", "Doris");
+        c.waitFor(() => me.statusMe == Char.A_STAND, "the player standing");
+        int from = TileMap.mapID;
+        c.down(HostKey.Right);
+        c.waitFor(() => TileMap.mapID != from && ScriptConditions.inGame(), "the next map", 2000);
+        c.up(HostKey.Right);
+        c.waitFor(() => me.statusMe == Char.A_STAND, "the player standing");
+        me.taskMaint = new GameTask(3, 0, "", "", [], [], 0, []); // past the tutorial, where doors are closed
+        var door = TileMap.vGo.OfType<Waypoint>().First(w => w.isEnter && !w.isOffline);
+        me.cx = door.walkX;
+        me.cy = door.maxY;
+        Service.gI().charMove();
+        c.waitFor(() => door.popup!.isPaint && me.isInEnterOnlinePoint() == door, "the door's label shown");
+        me.mobFocus = null;
+        me.timeFocusToMob = 1000; // no monster nearby takes the focus meanwhile
+        int map = TileMap.mapID, asked = c.sent("MAP_CHANGE");
+        c.tap(HostKey.Enter);
+        c.waitFor(() => TileMap.mapID != map && ScriptConditions.inGame(), "the map behind the door", 2000);
+        Assert.Equal(door.name, TileMap.mapName);
+        Assert.Equal(asked + 1, c.sent("MAP_CHANGE"));
+    }
+
+    [Fact]
     public async Task changing_zone_rebuilds_the_map_in_the_new_zone()
     {
         await using var world = new LocalWorld();

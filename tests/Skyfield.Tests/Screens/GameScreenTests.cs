@@ -116,6 +116,45 @@ public sealed class GameScreenTests : IDisposable
         Assert.Equal((Char.A_STAND, 360), (me.statusMe, me.cy));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void holding_up_flies_higher_only_while_flight_is_allowed(bool canFly)
+    {
+        map(x: 300, y: 360);
+        frame(20);
+        me.canFly = canFly;
+        int top = me.cy;
+        GameCanvas.keyPressed[Key.UP] = true;
+        GameCanvas.keyHold[Key.UP] = true;
+        for (int i = 0; i < 60; i++)
+        {
+            frame(1);
+            top = Math.Min(top, me.cy);
+        }
+        GameCanvas.keyHold[Key.UP] = false;
+        if (canFly) Assert.InRange(top, 0, 360 - 2 * 55);
+        else Assert.InRange(top, 360 - 60, 360);
+        frame(200);
+        Assert.Equal((Char.A_STAND, 360), (me.statusMe, me.cy));
+    }
+
+    [Fact]
+    public void the_command_centres_action_ids_do_nothing_in_the_game_screen()
+    {
+        map();
+        var own = typeof(GameScr.ActionIds).GetFields().Where(f => f.IsLiteral).Select(f => (int)f.GetRawConstantValue()!)
+            .Append(GameScr.ACT_MAGIC_TREE_MENU).Append(Panel.ACT_PLAYER_MENU).ToList();
+        Assert.All(own, id => Assert.True(id >= 1000, "game action id " + id + " lies among the command centre's"));
+        GameCanvas.startOKDlg("Thông báo");
+        var dialog = GameCanvas.currentDialog;
+        int sent = k.main.sent.Count;
+        for (int id = 0; id < 1000; id++) GameScr.gI().actionPerform(id, null);
+        Assert.Equal(sent, k.main.sent.Count);
+        Assert.Same(dialog, GameCanvas.currentDialog);
+        Assert.False(ChatTextField.gI().isShow);
+    }
+
     [Fact]
     public void left_on_a_character_facing_right_only_turns_it()
     {

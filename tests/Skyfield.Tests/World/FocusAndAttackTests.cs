@@ -244,4 +244,26 @@ public sealed class FocusAndAttackTests : IDisposable
         Assert.Null(me.skillPaint);
         Assert.True(me.myskill!.paintCanNotUseSkill);
     }
+
+    [Theory]
+    [InlineData(0, 0, false)]
+    [InlineData(Char.PK_TUDO, 0, true)]
+    [InlineData(0, Char.PK_TUDO, true)]
+    public void fire_at_a_focused_player_attacks_only_one_that_may_be_attacked(int mine, int theirs, bool attacks)
+    {
+        var c = other(7, 120);
+        c.cTypePk = (sbyte)theirs;
+        me.cTypePk = (sbyte)mine;
+        me.FocusManualTo(c);
+        me.cMP = me.cMPFull = 100;
+        me.myskill = skill(type: 1, dx: 40, mana: 10);
+        var paint = new SkillPaint(1) { skillStand = [new(8, 0, 0, 0, 0, 0, SkillPaint.FLAG_HIT)] };
+        GameScr.sks = new SkillPaint?[GameScr.paintOf(me.myskill.template!) + 1];
+        GameScr.sks[^1] = paint;
+        GameScr.gI().doFire(false, true);
+        w.frames(3);
+        Assert.Equal(attacks ? 90 : 100, me.cMP);
+        Assert.Equal(attacks ? 1 : 0, w.sentCount(Cmd.PLAYER_ATTACK_PLAYER));
+        Assert.Same(c, me.charFocus);
+    }
 }
