@@ -155,7 +155,7 @@ public partial class GameScr
             label.doClick(LABEL_CLICK_DELAY);
             return;
         }
-        if (tapNpc(wx, wy)) return;
+        if (tapNpc(wx, wy) || tapObject(wx, wy)) return;
         if (keysLocked(me) || me.statusMe is Char.A_DEAD or Char.A_DEADFLY || me.isLockMove) return;
         isAutoPlay = false;
         auto = 0;
