@@ -1,7 +1,8 @@
 /// <summary>
 /// A tap (mouse click) on a monster, an item lying on the ground or another character of the map. A monster
-/// is focused with the attack marker; a second tap on the focused monster, or a tap on one within the
-/// chosen skill's reach, is a double tap: the player stops and fires at it. An item is focused and picked
+/// is focused with the attack marker; a tap on one within the chosen skill's reach is a double tap (the
+/// player stops and fires at it), and a second tap on a focused monster farther away walks the player up to
+/// it and fires on arrival. An item is focused and picked
 /// up (walking there first when it lies farther than the pick-up reach). A character is focused; a second
 /// tap on a focused character the player may attack fires at it.
 /// </summary>
@@ -96,8 +97,27 @@ public partial class GameScr
     {
         bool again = me.mobFocus == m;
         me.FocusManualTo(m);
-        if (isMeCanAttackMob(m) && (again || inSkillReach(me, m))) doDoubleClickToObj(m);
+        if (!isMeCanAttackMob(m)) checkEffToObj(m, true);
+        else if (inSkillReach(me, m)) doDoubleClickToObj(m);
+        else if (again) walkUpAndFire(me, m);
         else checkEffToObj(m, true);
+    }
+
+    /// <summary>The player walks to within half the skill's reach of the monster, on its own side, and fires
+    /// at the focus on arrival.</summary>
+    private void walkUpAndFire(Char me, Mob m)
+    {
+        if (checkClickToBotton(m)) return;
+        checkEffToObj(m, true);
+        int side = me.cx < m.getX() ? -1 : 1;
+        int x = m.getX() + side * reachX(me) / 2;
+        me.currentMovePoint = new MovePoint(x, m.getY(), 2, -side);
+        me.endMovePointCommand = new Command("", this, ActionIds.FIRE_AT_FOCUS, null);
+        clickToX = m.getX();
+        clickToY = m.getY();
+        clickMoving = true;
+        clickMovingRed = true;
+        clickMovingP1 = 0;
     }
 
     private void tapChar(Char me, Char c)
@@ -110,10 +130,9 @@ public partial class GameScr
     }
 
     /// <summary>Whether the object lies within the chosen skill's reach of the player.</summary>
-    public static bool inSkillReach(Char me, IMapObject obj)
-    {
-        int rx = me.myskill is { dx: > 0 } s ? s.dx : TAP_REACH_DEFAULT;
-        int ry = me.myskill is { dy: > 0 } t ? t.dy : TAP_REACH_DEFAULT;
-        return Math.Abs(obj.getX() - me.cx) <= rx && Math.Abs(obj.getY() - me.cy) <= ry;
-    }
+    public static bool inSkillReach(Char me, IMapObject obj) =>
+        Math.Abs(obj.getX() - me.cx) <= reachX(me) && Math.Abs(obj.getY() - me.cy) <= reachY(me);
+
+    private static int reachX(Char me) => me.myskill is { dx: > 0 } s ? s.dx : TAP_REACH_DEFAULT;
+    private static int reachY(Char me) => me.myskill is { dy: > 0 } s ? s.dy : TAP_REACH_DEFAULT;
 }

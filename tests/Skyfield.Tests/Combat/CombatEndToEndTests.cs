@@ -163,11 +163,15 @@ public sealed class CombatEndToEndTests
         c.frames(2);
     }
 
+    /// <summary>The point shows well inside the view and the camera has come to rest (at its target or held
+    /// back by the map's edge), so a click there lands where it was aimed.</summary>
     private static bool wellOnScreen(int wx, int wy) =>
-        wx - GameScr.cmx is > 40 && wx - GameScr.cmx < GameCanvas.w - 40 && wy - GameScr.cmy is > 40 && wy - GameScr.cmy < GameCanvas.h - 60;
+        wx - GameScr.cmx is > 40 && wx - GameScr.cmx < GameCanvas.w - 40 && wy - GameScr.cmy is > 40 && wy - GameScr.cmy < GameCanvas.h - 60
+        && (GameScr.cmx == GameScr.cmtoX || GameScr.cmx == GameScr.cmxLim || GameScr.cmx == TileMap.size)
+        && (GameScr.cmy == GameScr.cmtoY || GameScr.cmy == GameScr.cmyLim || GameScr.cmy == 0);
 
     [Fact]
-    public async Task a_clicked_monster_is_focused_a_second_click_kills_it_and_a_click_on_its_drop_picks_the_gold_up()
+    public async Task a_clicked_monster_is_focused_a_second_click_walks_up_and_kills_it_and_a_click_on_its_drop_picks_the_gold_up()
     {
         await using var world = new LocalWorld();
         using var c = new GameClient(world).enter("click01", "Clicker");
@@ -201,6 +205,7 @@ public sealed class CombatEndToEndTests
 
         clickWorld(c, target.x, target.y - 6);
         c.waitFor(() => c.sent("PLAYER_ATTACK_NPC") >= 1, "the attack on the clicked monster sent");
+        Assert.True(GameScr.inSkillReach(me, target), "the player walked up to the monster before it fired");
         c.waitFor(() => target.status is Mob.MA_DEADFLY or Mob.MA_INHELL, "the clicked monster dying");
         var drop = GameScr.vItemMap.OfType<ItemMap>().Single(i => i.template.type == Item.TYPE_GOLD);
         c.waitFor(() => drop.status == ItemMap.STATUS_LYING && drop.y == drop.yEnd && wellOnScreen(drop.x, drop.y - 8), "the drop lying in view");
