@@ -255,10 +255,12 @@ public class CombatHandlerTests : IDisposable
         var me = WorldKit.me;
         CombatKit.mob(1);
         CombatKit.mob(1);
-        me.mobFocus = CombatKit.mob(1);
+        var target = CombatKit.mob(1);
+        me.mobFocus = target;
         me.cdir = -1;
         strike();
         Assert.Equal("54: 02 FF", k.main.lastHex);
+        Assert.Same(me, target.injureBy);
         me.mobFocus = null;
         strike();
         Assert.Single(k.main.sent);
