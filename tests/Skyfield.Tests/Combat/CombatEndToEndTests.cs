@@ -152,6 +152,17 @@ public sealed class CombatEndToEndTests
         Assert.Contains(shownFlyTexts(), t => t == "-" + (before - target.hp));
     }
 
+    [Fact]
+    public async Task the_village_elder_stands_in_the_aura_the_server_gives_it_and_the_others_in_none()
+    {
+        await using var world = new LocalWorld();
+        using var c = new GameClient(world).enter("aura01", "Onlooker");
+        c.waitFor(() => TileMap.mapID == 0 && ScriptConditions.inGame() && c.received("MAP_CHANGE") >= 1, "the village's auras");
+        var elder = GameScr.vNpc.OfType<Npc>().Single(n => n.templateId == 0);
+        Assert.Equal(0, elder.idAura);
+        Assert.All(GameScr.vNpc.OfType<Npc>().Where(n => n != elder), n => Assert.Equal(-1, n.idAura));
+    }
+
     /// <summary>A mouse click at a map point, where it shows on the screen now: pressed in one frame, released
     /// in the next, and the frame after, whose update sees the release.</summary>
     private static void clickWorld(GameClient c, int wx, int wy)
