@@ -13,4 +13,6 @@ public sealed class NpcPlacement
     public int Status { get; set; } = 15;
     /// <summary>Avatar (small image id) sent in the map information; −1 uses the template's.</summary>
     public int Avatar { get; set; } = -1;
+    /// <summary>Aura effect id the NPC stands in (the package's aura pictures 0…4); −1 none.</summary>
+    public int Aura { get; set; } = -1;
 }

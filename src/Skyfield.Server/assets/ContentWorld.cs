@@ -148,7 +148,7 @@ public static class ContentWorld
         {
             var menu = n.Def.Menu is { } id && w.Menu(id) is { } md ? convert(md) : null;
             int avatar = n.Def.Avatar >= 0 ? n.Def.Avatar : w.Npc(n.Def.T)?.Avatar ?? -1;
-            map.npcs.Add(new NpcPlacement(n.Def.T, n.Cx, n.Cy, n.Def.Status, avatar, menu));
+            map.npcs.Add(new NpcPlacement(n.Def.T, n.Cx, n.Cy, n.Def.Status, avatar, menu, n.Def.Aura));
         }
         foreach (var s in l.Mobs) map.mobs.Add(new MobSpawn(s.TemplateId, s.X, s.Y, Math.Max(1, s.Level), s.LevelBoss, s.IsBoss));
         if (m.ArenaBoss is { } b)

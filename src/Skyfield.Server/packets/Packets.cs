@@ -123,6 +123,23 @@ public static class Packets
         }
     }
 
+    /// <summary>MAP_CHANGE: the auras of the map's NPCs by template (byte count; byte template, short aura);
+    /// null when none of them has one.</summary>
+    public static Message? npcAuras(MapDef map)
+    {
+        var auras = map.npcs.Where(n => n.aura >= 0 && n.templateId is >= 0 and <= 127).Take(127).ToList();
+        if (auras.Count == 0) return null;
+        var m = msg(Cmd.MAP_CHANGE);
+        var o = m.writer();
+        o.writeByte(auras.Count);
+        foreach (var n in auras)
+        {
+            o.writeByte(n.templateId);
+            sh(o, n.aura);
+        }
+        return m;
+    }
+
     private static void writeItems(myWriter o, Zone z, long tick)
     {
         int n = Math.Min(z.items.Count, 127);

@@ -44,6 +44,7 @@ public sealed class Movement
         p.mapInfoTick = w.tick;
         p.moved = false;
         p.send(Packets.mapInfo(w, zone, p));
+        if (Packets.npcAuras(zone.map) is { } auras) p.send(auras);
         sendOwnTitles(p);
         var add = Packets.playerAdd(p, w.defs);
         p.shownMount = Packets.mountOf(p, w.defs);

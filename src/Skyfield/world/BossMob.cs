@@ -125,11 +125,7 @@ public abstract class BossMob : Mob
     /// <summary>The attack ends: every target flinches, loses the damage and shows it.</summary>
     public void strike()
     {
-        foreach (var (c, dmg) in pendingTargets)
-        {
-            c.doInjure(dmg, 0, false, true);
-            GameScr.startFlyText("-" + dmg, c.cx, c.cy - 60, 0, -2, c.me ? mFont.RED : mFont.ORANGE);
-        }
+        foreach (var (c, dmg) in pendingTargets) c.doInjure(dmg, 0, false, true);
         pendingTargets = Array.Empty<(Char, int)>();
     }
 }

@@ -91,6 +91,7 @@ public partial class Char
         isCharge = false;
         if (!me)
         {
+            markAttacker();
             playHitEffects();
             return;
         }
@@ -109,6 +110,7 @@ public partial class Char
             attMobs = [];
             attChars = [];
         }
+        markAttacker();
         playHitEffects();
         if (hasSendAttack || myskill?.template?.type == 3 || attMobs.Length + attChars.Length == 0) return;
         hasSendAttack = true;
@@ -117,6 +119,12 @@ public partial class Char
         var chars = new List<int>(attChars.Length);
         foreach (var c in attChars) chars.Add(c.charID);
         Service.gI().sendPlayerAttack(mobs, chars, 1, cdir);
+    }
+
+    /// <summary>Every monster struck remembers this character as its last attacker (it flinches away from it).</summary>
+    private void markAttacker()
+    {
+        foreach (var m in attMobs) m.injureBy = this;
     }
 
     /// <summary>The paint's target effect on every target.</summary>

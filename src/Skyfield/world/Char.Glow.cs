@@ -49,6 +49,14 @@ public partial class Char
         if (isPet) glow(g, petBack, cx, y);
     }
 
+    /// <summary>One layer of aura <paramref name="id"/> at the feet (a non-player character's aura from the map).</summary>
+    protected void paintAuraLayer(mGraphics g, int id, bool front, int y)
+    {
+        var strip = front ? auraFront : auraBack;
+        strip.set(id);
+        glow(g, strip, cx, y);
+    }
+
     /// <summary>Level-up, super effect, aura and buff in front of the body.</summary>
     private void paintEffectsFront(mGraphics g, int y)
     {

@@ -112,12 +112,14 @@ public partial class Char
         cy = p.yEnd;
         currentMovePoint = null;
         GameScr.clearTapMarker();
+        cvx = cvy = 0;
+        statusMe = TileMap.tileTypeAt(cx, cy, TileMap.T_TOP) ? A_STAND : A_FALL;
+        // The server judges the end-of-move request (a pick-up, a talk) by where it last heard the player
+        // stands, so the arrival goes out first.
+        reportMove();
         var cmd = endMovePointCommand;
         endMovePointCommand = null;
         cmd?.performAction();
-        cvx = cvy = 0;
-        statusMe = TileMap.tileTypeAt(cx, cy, TileMap.T_TOP) ? A_STAND : A_FALL;
-        reportMove();
     }
 
     private void walkToTapPoint(MovePoint p, int dx, int dy)

@@ -254,12 +254,26 @@ public partial class Char : IMapObject
         twHp = 0;
     }
 
-    /// <summary>A hit: the hit points and energy drop by the damage (not below 0) and the character flinches.</summary>
+    /// <summary>How far above the feet the damage a character takes starts to rise.</summary>
+    public const int DAMAGE_TEXT_ABOVE = 60;
+
+    /// <summary>A hit: the hit points and energy drop by the damage (not below 0), the character flinches and
+    /// the damage rises over it ("-" and the amount; the miss text for none).</summary>
     public void doInjure(long dame, long dameMp, bool isCrit, bool isMob)
     {
         cHP = Math.Max(0, cHP - Math.Max(0, dame));
         cMP = Math.Max(0, cMP - Math.Max(0, dameMp));
         doInjure();
+        GameScr.startFlyText(damageText(dame), cx, cy - DAMAGE_TEXT_ABOVE, 0, -2, damageColor(dame, isCrit));
+    }
+
+    public static string damageText(long dame) => dame > 0 ? "-" + dame : mResources.miss;
+
+    private int damageColor(long dame, bool isCrit)
+    {
+        if (dame <= 0) return me ? mFont.MISS_ME : mFont.MISS;
+        if (isCrit) return me ? mFont.FATAL_ME : mFont.FATAL;
+        return me ? mFont.RED : mFont.ORANGE;
     }
 
     /// <summary>Rebuilds the money texts.</summary>

@@ -79,7 +79,6 @@ public class Gorum : Char
         {
             c.doInjure(dmg, 0, false, false);
             ServerEffect.addServerEffect(eff, c, 1);
-            GameScr.startFlyText("-" + dmg, c.cx, c.cy - 60, 0, -2, c.me ? mFont.RED : mFont.ORANGE);
         }
         skillTargets = Array.Empty<(Char, int)>();
         skillTick = 0;

@@ -10,6 +10,8 @@ public partial class Mob
     public const int DEATH_MAX_FRAMES = 150;
     /// <summary>The player this close (horizontally) makes a walking monster face it and wait.</summary>
     public const int NEAR_PLAYER = 40, TOO_CLOSE = 20;
+    /// <summary>Pixels a hurt monster gives way before its attacker per hurt frame.</summary>
+    public const int INJURE_PUSH = 2;
 
     private bool deathCounting;
     private int deathFrames;
@@ -90,7 +92,7 @@ public partial class Mob
             case MA_STANDFLY: if (!isBlocked) updateStandFly(); break;
             case MA_WALK: updateWalk(t); break;
             case MA_FALL: updateFall(); break;
-            case MA_INJURE: updateInjure(); break;
+            case MA_INJURE: updateInjure(t); break;
         }
     }
 
@@ -135,9 +137,10 @@ public partial class Mob
         p1 = 0;
     }
 
-    private void updateInjure()
+    private void updateInjure(MobTemplate t)
     {
         frame = isTypeNewMod() ? pick(hurt) : hurtFrame;
+        pushBack(t);
         if (--timeStatus > 0) return;
         if (injureThenDie)
         {
@@ -151,6 +154,14 @@ public partial class Mob
         }
         status = MA_WALK;
         p1 = p2 = 0;
+    }
+
+    /// <summary>A hurt monster of a moving kind gives way before its attacker, never leaving its home range.</summary>
+    private void pushBack(MobTemplate t)
+    {
+        if (injureBy == null || t.type == TYPE_DUNG || isDontMove) return;
+        int nx = x + (x >= injureBy.cx ? INJURE_PUSH : -INJURE_PUSH);
+        if (nx >= xFirst - t.rangeMove && nx <= xFirst + t.rangeMove) x = nx;
     }
 
     // ---- walking and flying ----------------------------------------------------------------------

@@ -187,6 +187,7 @@ public partial class Mob : IMapObject
         isBusyAttackSomeOne = false;
         cFocus = null;
         mobToAttack = null;
+        injureBy = null;
         p1 = p2 = p3 = 0;
         updateHp_bar();
     }

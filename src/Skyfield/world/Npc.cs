@@ -1,5 +1,6 @@
-/// <summary>A non-player character of the map: a body drawn from its template's parts, its name, the task
-/// marker when the player's current task step points to it, and (template 51) a countdown above it.</summary>
+/// <summary>A non-player character of the map: a body drawn from its template's parts inside the aura the map
+/// gives it, its name, the task marker when the player's current task step points to it, and (template 51) a
+/// countdown above it.</summary>
 public class Npc : Char
 {
     /// <summary>Shop kinds.</summary>
@@ -79,7 +80,10 @@ public class Npc : Char
     {
         if (isHide || !WorldView.isPaint(cx, cy)) return;
         if (TileMap.bong != null) g.drawImage(TileMap.bong, cx, cy, mGraphics.VCENTER | mGraphics.HCENTER);
+        bool aura = idAura >= 0;
+        if (aura && isPaintAura) paintAuraLayer(g, idAura, false, cy);
         paintCharBody(g, cx, cy, cdir, 0);
+        if (aura && isPaintAura2) paintAuraLayer(g, idAura, true, cy);
         if (isTaskMarked) mFont.tahoma_7b_yellow.drawString(g, "!", cx, cy - NAME_ABOVE - 14 - GameCanvas.gameTick / 4 % 3, mFont.CENTER);
         if (templateId == TEMPLATE_TIMER && seconds > 0) mFont.tahoma_7b_white.drawString(g, GameUtil.getTime(seconds), cx, cy - NAME_ABOVE - 26, mFont.CENTER);
     }

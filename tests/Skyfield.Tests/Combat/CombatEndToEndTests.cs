@@ -152,6 +152,81 @@ public sealed class CombatEndToEndTests
         Assert.Contains(shownFlyTexts(), t => t == "-" + (before - target.hp));
     }
 
+    [Fact]
+    public async Task the_village_elder_stands_in_the_aura_the_server_gives_it_and_the_others_in_none()
+    {
+        await using var world = new LocalWorld();
+        using var c = new GameClient(world).enter("aura01", "Onlooker");
+        c.waitFor(() => TileMap.mapID == 0 && ScriptConditions.inGame() && c.received("MAP_CHANGE") >= 1, "the village's auras");
+        var elder = GameScr.vNpc.OfType<Npc>().Single(n => n.templateId == 0);
+        Assert.Equal(0, elder.idAura);
+        Assert.All(GameScr.vNpc.OfType<Npc>().Where(n => n != elder), n => Assert.Equal(-1, n.idAura));
+    }
+
+    /// <summary>A mouse click at a map point, where it shows on the screen now: pressed in one frame, released
+    /// in the next, and the frame after, whose update sees the release.</summary>
+    private static void clickWorld(GameClient c, int wx, int wy)
+    {
+        int z = mGraphics.zoomLevel, x = wx - GameScr.cmx, y = wy - GameScr.cmy;
+        c.plat.input.pointerPress(x * z + 1, y * z + 1);
+        c.frames(1);
+        c.plat.input.pointerRelease(x * z + 1, y * z + 1);
+        c.frames(2);
+    }
+
+    /// <summary>The point shows well inside the view and the camera has come to rest (at its target or held
+    /// back by the map's edge), so a click there lands where it was aimed.</summary>
+    private static bool wellOnScreen(int wx, int wy) =>
+        wx - GameScr.cmx is > 40 && wx - GameScr.cmx < GameCanvas.w - 40 && wy - GameScr.cmy is > 40 && wy - GameScr.cmy < GameCanvas.h - 60
+        && (GameScr.cmx == GameScr.cmtoX || GameScr.cmx == GameScr.cmxLim || GameScr.cmx == TileMap.size)
+        && (GameScr.cmy == GameScr.cmtoY || GameScr.cmy == GameScr.cmyLim || GameScr.cmy == 0);
+
+    [Fact]
+    public async Task a_clicked_monster_is_focused_a_second_click_walks_up_and_kills_it_and_a_click_on_its_drop_picks_the_gold_up()
+    {
+        await using var world = new LocalWorld();
+        using var c = new GameClient(world).enter("click01", "Clicker");
+        int charId = me.charID;
+        int index = onWorld(world, ww =>
+        {
+            var p = ww.findOnline(charId)!;
+            var map = ww.defs.maps[FIELD];
+            var z = ww.zoneOf(FIELD, 0)!;
+            var m = z.mobs.First(k => k.alive);
+            int gold = ww.defs.items.Values.First(t => t.type == Item.TYPE_GOLD).id;
+            m.template.drops.Clear();
+            m.template.drops.Add((gold, 1000, DROP_GOLD, DROP_GOLD));
+            m.hp = 1;
+            int x = Math.Clamp(m.x + 150, 24, map.pxw - 24);
+            if (Math.Abs(x - m.x) < 120) x = Math.Clamp(m.x - 150, 24, map.pxw - 24);
+            ww.movement.teleport(p, FIELD, (x, ww.defs.groundY(map, x, 0)), 0);
+            return m.index;
+        });
+        c.waitFor(() => TileMap.mapID == FIELD && ScriptConditions.inGame() && me.statusMe == Char.A_STAND, "standing in the field");
+        var target = GameScr.vMob.OfType<Mob>().Single(m => !m.isMobMe && m.mobId == index);
+        target.isDontMove = true;
+        c.waitFor(() => target.status is Mob.MA_STANDWAIT or Mob.MA_WALK && wellOnScreen(target.x, target.y - 10), "the monster standing in view");
+        Assert.False(GameScr.inSkillReach(me, target));
+        long goldBefore = me.xu;
+
+        clickWorld(c, target.x, target.y - 6);
+        Assert.Same(target, me.mobFocus);
+        Assert.Contains(Effect2.vEffect2.OfType<ServerEffect>(), e => e.effId == GameScr.EFF_ATTACK_MARK);
+        Assert.Equal(0, c.sentSettled(0, "PLAYER_ATTACK_NPC"));
+
+        clickWorld(c, target.x, target.y - 6);
+        c.waitFor(() => c.sent("PLAYER_ATTACK_NPC") >= 1, "the attack on the clicked monster sent");
+        Assert.True(GameScr.inSkillReach(me, target), "the player walked up to the monster before it fired");
+        c.waitFor(() => target.status is Mob.MA_DEADFLY or Mob.MA_INHELL, "the clicked monster dying");
+        var drop = GameScr.vItemMap.OfType<ItemMap>().Single(i => i.template.type == Item.TYPE_GOLD);
+        c.waitFor(() => drop.status == ItemMap.STATUS_LYING && drop.y == drop.yEnd && wellOnScreen(drop.x, drop.y - 8), "the drop lying in view");
+
+        clickWorld(c, drop.x, drop.y - 8);
+        Assert.Same(drop, me.itemFocus);
+        c.waitFor(() => me.xu == goldBefore + DROP_GOLD, "the clicked drop picked up on arrival", 2000);
+        Assert.Equal(me.xu, onWorld(world, ww => ww.findOnline(charId)!.rec.gold));
+    }
+
     private static string[] shownFlyTexts() =>
         Enumerable.Range(0, GameScr.FLY_TEXT_SLOTS).Where(i => GameScr.flyTextState[i] != -1).Select(i => GameScr.flyTextString[i]).ToArray();
 }

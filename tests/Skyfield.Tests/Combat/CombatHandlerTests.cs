@@ -113,8 +113,24 @@ public class CombatHandlerTests : IDisposable
         me.cHP = 200;
         k.run(Cmd.NPC_ATTACK_ME, w => { w.writeByte(0); w.writeInt(35); w.writeInt(4); });
         Assert.Equal(200, me.cHP);
+        Assert.Empty(WorldKit.flyTexts());
         CombatKit.frames(5, mob.update);
         Assert.Equal(165, me.cHP);
+        Assert.Equal(["-35"], WorldKit.flyTexts());
+        Assert.Equal((mFont.RED, me.cy - Char.DAMAGE_TEXT_ABOVE), (GameScr.flyTextColor[0], GameScr.flyTextY[0]));
+    }
+
+    [Fact]
+    public void a_monster_that_misses_another_character_shows_the_miss_over_it()
+    {
+        var mob = CombatKit.mob(1, x: 300);
+        var other = new Char { charID = 42, cx = 305, cy = 240, cHP = 90 };
+        GameScr.vCharInMap.addElement(other);
+        mob.isBusyAttackSomeOne = true;
+        k.run(Cmd.NPC_ATTACK_PLAYER, w => { w.writeByte(0); w.writeInt(42); w.writeInt(90); w.writeInt(50); });
+        Assert.Equal(90, other.cHP);
+        Assert.Equal([mResources.miss], WorldKit.flyTexts());
+        Assert.Equal(mFont.MISS, GameScr.flyTextColor[0]);
     }
 
     [Fact]
@@ -239,10 +255,12 @@ public class CombatHandlerTests : IDisposable
         var me = WorldKit.me;
         CombatKit.mob(1);
         CombatKit.mob(1);
-        me.mobFocus = CombatKit.mob(1);
+        var target = CombatKit.mob(1);
+        me.mobFocus = target;
         me.cdir = -1;
         strike();
         Assert.Equal("54: 02 FF", k.main.lastHex);
+        Assert.Same(me, target.injureBy);
         me.mobFocus = null;
         strike();
         Assert.Single(k.main.sent);

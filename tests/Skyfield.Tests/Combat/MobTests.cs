@@ -133,6 +133,19 @@ public class MobTests : IDisposable
         Assert.Equal(Mob.MA_WALK, m.status);
     }
 
+    [Theory]
+    [InlineData(250, 300, 290 + 4 * Mob.INJURE_PUSH)]   // attacker on the left: after the hit's 10 pixels it gives way to the right
+    [InlineData(400, 284, 270)]                         // attacker on the right: it stops at the left edge of its range (300 ± 30)
+    public void a_hurt_monster_gives_way_before_its_attacker_within_its_home_range(int attackerX, int startX, int endX)
+    {
+        var m = CombatKit.mob(1, x: 300);
+        m.x = startX;
+        m.injureBy = new Char { cx = attackerX, cy = 240 };
+        m.setInjure();
+        CombatKit.frames(4, m.update);
+        Assert.Equal((Mob.MA_WALK, endX), (m.status, m.x));
+    }
+
     [Fact]
     public void a_dying_monster_bounces_on_the_ground_and_is_gone_fifteen_frames_after_the_first_bounce()
     {

@@ -68,6 +68,8 @@ public sealed class OverlayKit : IDisposable
         GameScr.isVS = false;
         GameScr.vNpc.removeAllElements();
         GameScr.vCharInMap.removeAllElements();
+        GameScr.vMob.removeAllElements();
+        GameScr.vItemMap.removeAllElements();
         Panel.isViewChatServer = true;
         Panel.logChat.removeAllElements();
         InfoMe.noticeWatch = null;

@@ -231,6 +231,36 @@ public sealed class CharLooksPaintTests : IDisposable
         Assert.Equal(front, at(d, "aura_2_1") > body.Max());
     }
 
+    [Theory]
+    [InlineData(-1, false, false)]
+    [InlineData(2, true, true)]
+    public void a_non_player_character_draws_the_aura_the_map_gives_it_around_its_body(int aura, bool back, bool front)
+    {
+        named("aura_2_0", 40, 60, 6);
+        named("aura_2_1", 40, 60, 6);
+        Npc.arrNpcTemplate = [new NpcTemplate { npcTemplateId = 0, name = "Ông", headId = HEAD, bodyId = BODY, legId = LEG }];
+        try
+        {
+            var n = new Npc(0, Char.A_STAND, 200, FEET, 0, 0);
+            GameScr.vNpc.addElement(n);
+            var m = new Message(Cmd.MAP_CHANGE);
+            m.writer().writeByte(1);
+            m.writer().writeByte(0);
+            m.writer().writeShort(aura);
+            MapEntryMessages.loadAuraNpcs(new Message(Cmd.MAP_CHANGE, m.getData()!));
+            var d = paint(n);
+            var body = bodyIndices(d);
+            Assert.NotEmpty(body);
+            Assert.Equal(back, at(d, "aura_2_0") is int b && b >= 0 && b < body.Min());
+            Assert.Equal(front, at(d, "aura_2_1") > body.Max());
+        }
+        finally
+        {
+            Npc.arrNpcTemplate = [];
+            GameScr.vNpc.removeAllElements();
+        }
+    }
+
     [Fact]
     public void glows_follow_the_paint_order_behind_and_in_front()
     {

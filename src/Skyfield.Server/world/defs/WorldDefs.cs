@@ -95,7 +95,7 @@ public sealed class ExitDef
 }
 
 /// <summary>An NPC standing in a map; its own menu (when set) replaces the template's menu there.</summary>
-public sealed record NpcPlacement(int templateId, int x, int y, int status = 15, int avatar = -1, MenuDef? menu = null);
+public sealed record NpcPlacement(int templateId, int x, int y, int status = 15, int avatar = -1, MenuDef? menu = null, int aura = -1);
 
 public sealed record MobSpawn(int templateId, int x, int y, int level = 1, int levelBoss = 0, bool isBoss = false);
 
