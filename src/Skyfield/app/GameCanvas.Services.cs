@@ -173,8 +173,9 @@ public partial class GameCanvas
 
     private static void tryFallbackServer()
     {
+        var tried = ServerListScreen.hasConnected; // applying the list afresh must not forget the servers tried
         SplashScr.applyServerList(ServerListScreen.linkDefault);
-        var tried = ServerListScreen.hasConnected;
+        ServerListScreen.hasConnected = tried;
         int n = ServerListScreen.address.Length;
         int next = -1;
         if (n > 0 && !tried[0]) next = 0;

@@ -56,6 +56,28 @@ public class SplashTests
     }
 
     [Fact]
+    public void Failed_connections_on_the_splash_try_servers_0_and_2_once_each_then_ask_for_a_restart()
+    {
+        new AppHarness(p => Rms.saveRMSInt("svselect", 1)).started();
+        Assert.IsType<SplashScr>(GameCanvas.currentScreen);
+        Session_ME.gI().timeWaitConnect = long.MaxValue; // no real connection attempts
+        try
+        {
+            GameCanvas.instance.onConnectionFail();
+            Assert.Equal(0, ServerListScreen.ipSelect);
+            Assert.Null(GameCanvas.currentDialog);
+            GameCanvas.instance.onConnectionFail();
+            Assert.Equal(2, ServerListScreen.ipSelect);
+            Assert.Equal(2, Rms.loadRMSInt("svselect"));
+            Assert.Null(GameCanvas.currentDialog);
+            GameCanvas.instance.onConnectionFail();
+            Assert.Equal(mResources.pls_restart_game_error, Assert.IsType<MsgDlg>(GameCanvas.currentDialog).info[0]);
+            Assert.Equal(2, ServerListScreen.ipSelect);
+        }
+        finally { Session_ME.gI().timeWaitConnect = 0; }
+    }
+
+    [Fact]
     public void With_a_stored_server_the_splash_waits_and_raises_the_disconnect_flag_from_update_150()
     {
         var app = new AppHarness(p => Rms.saveRMSInt("svselect", 0)).started();
