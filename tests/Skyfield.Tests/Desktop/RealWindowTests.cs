@@ -15,7 +15,11 @@ public sealed class RealWindowTests : IDisposable
     public async Task the_window_shows_the_splash_screen()
     {
         Assert.True(Display.whyNone() is null, Display.whyNone());
-        string[] common = { "--no-server", "--server", "127.0.0.1:1", "--frames", FRAMES, "--data-dir" };
+        // A server that takes the connection and never answers: the splash keeps waiting for it.
+        using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+        string server = "127.0.0.1:" + ((System.Net.IPEndPoint)silent.LocalEndpoint).Port;
+        string[] common = { "--no-server", "--server", server, "--frames", FRAMES, "--data-dir" };
         var window = DesktopRun.start(true, [.. common, stayOnSplash("w"), "--screenshot", dir.file("window.png")]);
         var headless = DesktopRun.start(false, ["--headless", .. common, stayOnSplash("h"), "--screenshot", dir.file("headless.png")]);
         var shot = read(await window, "window.png");
@@ -35,8 +39,8 @@ public sealed class RealWindowTests : IDisposable
     /// still under 150.</summary>
     private const string FRAMES = "45";
 
-    /// <summary>A settings folder that has run before (same zoom level) and chose a server, so the splash connects
-    /// to that server instead of moving on to the region screen, whose backdrop is picked at random.</summary>
+    /// <summary>A settings folder that has run before (same zoom level) and chose a server, so the splash waits for
+    /// that server instead of moving on to the region screen, whose backdrop is picked at random.</summary>
     private string stayOnSplash(string name)
     {
         string folder = dir.file(name);
