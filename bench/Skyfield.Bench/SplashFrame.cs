@@ -21,6 +21,9 @@ public sealed class SplashFrame : IDisposable
         platform = new HeadlessPlatform(new HeadlessOptions { dataDir = dataDir, packageRoot = package });
         Plat.current = platform;
         seedRecords();
+        // No connection attempt: a failed one would end the splash's wait with the restart message, and a
+        // server listening on the built-in port would move the client on.
+        Session_ME.gI().timeWaitConnect = long.MaxValue;
         platform.host.start(new Main());
         platform.host.stepFixed(40);
         if (GameCanvas.currentScreen is not SplashScr) throw new InvalidOperationException("the splash screen is not showing");

@@ -173,8 +173,9 @@ public partial class GameCanvas
 
     private static void tryFallbackServer()
     {
+        var tried = ServerListScreen.hasConnected; // applying the list afresh must not forget the servers tried
         SplashScr.applyServerList(ServerListScreen.linkDefault);
-        var tried = ServerListScreen.hasConnected;
+        ServerListScreen.hasConnected = tried;
         int n = ServerListScreen.address.Length;
         int next = -1;
         if (n > 0 && !tried[0]) next = 0;
@@ -189,7 +190,22 @@ public partial class GameCanvas
         GameMidlet.IP = ServerListScreen.address[next];
         GameMidlet.PORT = ServerListScreen.portOf(next);
         Rms.saveRMSInt("svselect", next);
+        fallbackPending = true;
+        connectFallback();
+    }
+
+    /// <summary>A fall-back attempt the session's short throttle held back (a refusal can arrive within it).</summary>
+    public static bool fallbackPending;
+
+    /// <summary>Makes the pending fall-back attempt; the splash calls it every update until it is made.</summary>
+    public static void connectFallback()
+    {
+        if (!fallbackPending) return;
+        var s = Session_ME.gI();
+        if (s.isConnected() || s.connecting) { fallbackPending = false; return; }
+        int before = s.attempts;
         connect();
+        if (s.attempts != before) fallbackPending = false;
     }
 
     private static void clearSendQueues()

@@ -37,6 +37,7 @@ public class SplashScr : mScreen
     public override void update()
     {
         if (splashScrStat == START_UPDATE && !isCheckConnect) startUp();
+        GameCanvas.connectFallback();
         splashScrStat++;
         ServerListScreen.updateDeleteData();
         if (splashScrStat >= CONNECT_UPDATE && GameCanvas.currentScreen == this) waitForConnection();

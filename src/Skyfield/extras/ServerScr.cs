@@ -2,7 +2,8 @@
 /// The server-region screen: first the regions "VIỆT NAM" and "GLOBAL", then the servers of the region
 /// as a grid of buttons (two columns, three on wide screens). Arrow keys move the selection and fire
 /// chooses it; a click on a button chooses it too. Choosing a server selects it in the server list and
-/// returns to the server screen. The backdrop scrolls slowly.
+/// returns to the server screen. The backdrop is one of the game's backgrounds, chosen when the screen
+/// is made, and scrolls slowly.
 /// </summary>
 public class ServerScr : mScreen, IActionListener
 {
@@ -15,6 +16,11 @@ public class ServerScr : mScreen, IActionListener
     /// <summary>Background kind (0..8, never 5 or 6) and the backdrop's camera.</summary>
     public int bgType;
     public int cmx = 100, cmy = 200;
+    /// <summary>The background's sky and its far and near layers ("/bg/{kind}_0" … "_2"), loaded when first shown.</summary>
+    public Image? bgSky, bgFar, bgNear;
+    private bool bgLoaded;
+    /// <summary>How far above the screen's bottom the far layer stands.</summary>
+    public const int FAR_LIFT = 16;
     /// <summary>The servers of a region are shown (not the two regions).</summary>
     public bool showingServers;
     /// <summary>Shown in place of the buttons when a region has no server.</summary>
@@ -171,19 +177,37 @@ public class ServerScr : mScreen, IActionListener
         base.paint(g);
     }
 
-    /// <summary>The splash backdrop drawn twice side by side, scrolled by the camera.</summary>
+    private void loadBackground()
+    {
+        if (bgLoaded) return;
+        bgLoaded = true;
+        bgSky = GameCanvas.loadImage("/bg/" + bgType + "_0.png");
+        bgFar = GameCanvas.loadImage("/bg/" + bgType + "_1.png");
+        bgNear = GameCanvas.loadImage("/bg/" + bgType + "_2.png");
+    }
+
+    /// <summary>The sky over the whole screen (a plain colour without it), then the far and near layers
+    /// repeated sideways along the bottom, scrolled by an eighth and a third of the camera.</summary>
     private void paintBackdrop(mGraphics g)
     {
+        loadBackground();
         int w = GameCanvas.w, h = GameCanvas.h;
-        var bg = Mod.ROUTE.ModFunc.imgBg;
-        if (bg == null)
+        if (bgSky != null) g.drawImageScale(bgSky, 0, 0, w, h, 0);
+        else
         {
-            g.setColor(0x10243C + bgType * 0x020202);
+            g.setColor(GameScr.SKY_COLOR);
             g.fillRect(0, 0, w, h);
-            return;
         }
-        int off = cmx % w;
-        g.drawImageScale(bg, -off, 0, w, h, 0);
-        g.drawImageScale(bg, w - off, 0, w, h, 0);
+        paintLayer(g, bgFar, cmx / 8, h - FAR_LIFT);
+        paintLayer(g, bgNear, cmx / 3, h);
+    }
+
+    private static void paintLayer(mGraphics g, Image? img, int shift, int bottom)
+    {
+        if (img == null) return;
+        int iw = img.getWidth(), ih = img.getHeight();
+        if (iw <= 0 || ih <= 0) return;
+        for (int x = -(shift % iw); x < GameCanvas.w; x += iw)
+            g.drawImage(img, x, bottom - ih, mGraphics.TOP | mGraphics.LEFT);
     }
 }

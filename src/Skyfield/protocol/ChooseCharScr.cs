@@ -1,7 +1,8 @@
 /// <summary>
 /// The character list of the account: one card per character (figure, name, power). Left and right (or a
 /// click on a card) choose the character; "play" sends it to the server, "new character" opens the
-/// creation screen while the account has room, "back" returns to the login screen.
+/// creation screen while the account has room, "back" returns to the login screen. A list longer than
+/// the three cards that fit scrolls with the choice.
 /// </summary>
 public class ChooseCharScr : FrontScreen
 {
@@ -58,7 +59,7 @@ public class ChooseCharScr : FrontScreen
     private void updateCardPointer()
     {
         if (!GameCanvas.isPointerJustRelease || !GameCanvas.isPointerClick) return;
-        for (int i = 0; i < playerData.Count; i++)
+        for (int i = firstShown(); i < shownEnd(); i++)
         {
             var (x, y) = cardPos(i);
             if (!GameCanvas.isPointerHoldIn(x, y, CARD_W, CARD_H)) continue;
@@ -72,11 +73,17 @@ public class ChooseCharScr : FrontScreen
         }
     }
 
+    /// <summary>The first character shown: the cards show the chosen one and the two before it (or the first three).</summary>
+    public int firstShown() => Math.Clamp(indexSelect - MAX_CHARS + 1, 0, Math.Max(0, playerData.Count - MAX_CHARS));
+
+    private int shownEnd() => Math.Min(playerData.Count, firstShown() + MAX_CHARS);
+
+    /// <summary>The card of character i (one of those shown).</summary>
     public (int x, int y) cardPos(int i)
     {
         int n = Math.Max(1, Math.Min(playerData.Count, MAX_CHARS));
         int gap = 8, total = n * CARD_W + (n - 1) * gap;
-        return (GameCanvas.hw - total / 2 + i * (CARD_W + gap), frameY + 22);
+        return (GameCanvas.hw - total / 2 + (i - firstShown()) * (CARD_W + gap), frameY + 22);
     }
 
     public override void perform(int idAction, object? p)
@@ -108,7 +115,7 @@ public class ChooseCharScr : FrontScreen
 
     protected override void paintContent(mGraphics g)
     {
-        for (int i = 0; i < playerData.Count && i < MAX_CHARS; i++)
+        for (int i = firstShown(); i < shownEnd(); i++)
         {
             var pd = playerData[i];
             var (x, y) = cardPos(i);

@@ -10,7 +10,7 @@ public partial class Controller
     public virtual void onUpdateVersion(Message msg) => GameDataCache.onUpdateVersion(service, msg);
     public virtual void createMap(Message msg) => GameDataCache.createMap(service, msg);
     public virtual void createSkill(Message msg) => GameDataCache.createSkill(service, msg);
-    public virtual void createItem(Message msg) => GameDataCache.createItem(service, msg);
+    public virtual void loadItemNew(Message msg) => GameDataCache.loadItemNew(service, msg);
     public virtual void onImageSource(Message msg) => ResourcePack.onImageSource(service, msg);
     public virtual void onSmallImageVersion(Message msg) => ResourcePack.onSmallImageVersion(msg);
     public virtual void onBgItemVersion(Message msg) => ResourcePack.onBgItemVersion(msg);

@@ -74,7 +74,7 @@ internal static class DataMessages
             case Cmd.UPDATE_VERSION: c.onUpdateVersion(m); break;
             case Cmd.UPDATE_MAP: c.createMap(m); break;
             case Cmd.UPDATE_SKILL: c.createSkill(m); break;
-            case Cmd.UPDATE_ITEM: c.createItem(m); break;
+            case Cmd.UPDATE_ITEM: c.loadItemNew(m); break;
             case Cmd.REQUEST_SKILL:
             case Cmd.REQUEST_NPCPLAYER: break;
             case Cmd.REQUEST_MAPTEMPLATE: c.onMapTemplate(m); break;

@@ -314,7 +314,7 @@ public static class GameDataCache
 
     /// <summary>NOT_MAP 8 (sub-command already read): kinds 0, 1 and 100 are stored; kind 2 also stores the
     /// group's version and completes it.</summary>
-    public static void createItem(Service service, Message msg)
+    public static void loadItemNew(Service service, Message msg)
     {
         var r = msg.reader();
         int start = r.posRead;

@@ -112,7 +112,6 @@ public class ServerListScreen : FrontScreen
     /// connects. False when the text is malformed (nothing changes then).</summary>
     public static bool GetServerList(string? text)
     {
-        lengthServer = new int[3];
         if (!parseServerList(text)) return false;
         Rms.saveRMSString(KVLINK, StringCoder.EncodeStringToByteArrayString(text!.Trim(), LoginSettings.listKey));
         SplashScr.loadIP();

@@ -56,6 +56,47 @@ public class SplashTests
     }
 
     [Fact]
+    public void Failed_connections_on_the_splash_try_servers_0_and_2_once_each_then_ask_for_a_restart()
+    {
+        new AppHarness(p => Rms.saveRMSInt("svselect", 1)).started();
+        Assert.IsType<SplashScr>(GameCanvas.currentScreen);
+        Session_ME.gI().timeWaitConnect = long.MaxValue; // no real connection attempts
+        try
+        {
+            GameCanvas.instance.onConnectionFail();
+            Assert.Equal(0, ServerListScreen.ipSelect);
+            Assert.Null(GameCanvas.currentDialog);
+            GameCanvas.instance.onConnectionFail();
+            Assert.Equal(2, ServerListScreen.ipSelect);
+            Assert.Equal(2, Rms.loadRMSInt("svselect"));
+            Assert.Null(GameCanvas.currentDialog);
+            GameCanvas.instance.onConnectionFail();
+            Assert.Equal(mResources.pls_restart_game_error, Assert.IsType<MsgDlg>(GameCanvas.currentDialog).info[0]);
+            Assert.Equal(2, ServerListScreen.ipSelect);
+        }
+        finally { Session_ME.gI().timeWaitConnect = 0; }
+    }
+
+    [Fact]
+    public void Refused_connections_on_the_splash_reach_the_fall_back_servers_and_then_the_restart_message()
+    {
+        var app = new AppHarness(p => Rms.saveRMSInt("svselect", 1)).started();
+        var session = Session_ME.gI();
+        void frame()
+        {
+            // held before the 150th update, where the splash stops waiting; refusals come within the connect throttle
+            if (SplashScr.splashScrStat > SplashScr.START_UPDATE) SplashScr.splashScrStat = SplashScr.START_UPDATE + 1;
+            app.step();
+        }
+        bool shown = FrameWaits.until(frame, () => GameCanvas.currentDialog is MsgDlg { info: [var text] } && text == mResources.pls_restart_game_error,
+            maxFrames: 100000, maxMs: 15000, pauseMs: 2);
+        Assert.True(shown, "the restart message after " + session.attempts + " attempts");
+        Assert.Equal(3, session.attempts); // the stored server 1, then servers 0 and 2
+        Assert.Equal(2, Rms.loadRMSInt("svselect"));
+        Assert.IsType<SplashScr>(GameCanvas.currentScreen);
+    }
+
+    [Fact]
     public void With_a_stored_server_the_splash_waits_and_raises_the_disconnect_flag_from_update_150()
     {
         var app = new AppHarness(p => Rms.saveRMSInt("svselect", 0)).started();

@@ -15,19 +15,39 @@ public sealed class RealWindowTests : IDisposable
     public async Task the_window_shows_the_splash_screen()
     {
         Assert.True(Display.whyNone() is null, Display.whyNone());
-        var window = DesktopRun.start(true, "--no-server", "--data-dir", dir.file("w"), "--frames", "90", "--screenshot", dir.file("window.png"));
-        var headless = DesktopRun.start(false, "--headless", "--no-server", "--data-dir", dir.file("h"), "--frames", "90", "--screenshot", dir.file("headless.png"));
+        // A server that takes the connection and never answers: the splash keeps waiting for it.
+        using var silent = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        silent.Start();
+        string server = "127.0.0.1:" + ((System.Net.IPEndPoint)silent.LocalEndpoint).Port;
+        string[] common = { "--no-server", "--server", server, "--frames", FRAMES, "--data-dir" };
+        var window = DesktopRun.start(true, [.. common, stayOnSplash("w"), "--screenshot", dir.file("window.png")]);
+        var headless = DesktopRun.start(false, ["--headless", .. common, stayOnSplash("h"), "--screenshot", dir.file("headless.png")]);
         var shot = read(await window, "window.png");
         var reference = read(await headless, "headless.png");
 
         Assert.Equal((1024, 600), (shot.width, shot.height));
         Assert.True(distinctColours(reference) >= 32, "the headless splash is blank: is the package built?");
         Assert.True(distinctColours(shot) >= 32, "the window's frame is blank");
-        // The window paces fixed steps by real time and the headless run by frames, so the backdrop's
-        // layers have scrolled sideways by different amounts and labels come from different text paths.
-        // Each row's average colour does not depend on the scroll: the rows must line up.
+        // The window paces fixed steps by real time and the headless run by frames, and labels come from
+        // different text paths; each row's average colour does not depend on either: the rows must line up.
         double rows = matchingRows(shot, reference, tolerance: 24);
         Assert.True(rows >= 0.95, $"only {rows:P1} of the window's rows match the splash painted headless");
+    }
+
+    /// <summary>Past the splash's 30th update (logo raised, wait mark) and far from its 150th, when it gives up
+    /// waiting for the server: at 60 frames a second about 55 fixed steps, and even at three times slower frames
+    /// still under 150.</summary>
+    private const string FRAMES = "45";
+
+    /// <summary>A settings folder that has run before (same zoom level) and chose a server, so the splash waits for
+    /// that server instead of moving on to the region screen, whose backdrop is picked at random.</summary>
+    private string stayOnSplash(string name)
+    {
+        string folder = dir.file(name);
+        Directory.CreateDirectory(folder);
+        File.WriteAllBytes(Path.Combine(folder, "lastZoomlevel"), new byte[] { 2 });
+        File.WriteAllBytes(Path.Combine(folder, "svselect"), new byte[] { 0 });
+        return folder;
     }
 
     private DecodedImage read(DesktopRun run, string file)

@@ -238,6 +238,43 @@ public sealed class LoginScreenTests : IDisposable
     }
 
     [Fact]
+    public void A_list_longer_than_the_cards_scrolls_with_the_choice_and_plays_the_one_shown()
+    {
+        controller.onMessage(ProtoKit.msg(Cmd.LOGIN, w =>
+        {
+            w.writeByte(5);
+            for (int i = 0; i < 5; i++)
+            {
+                w.writeInt(20 + i);
+                w.writeUTF("Hero" + i);
+                w.writeShort(1);
+                w.writeShort(2);
+                w.writeShort(3);
+                w.writeLong(0);
+            }
+        }));
+        var scr = Assert.IsType<ChooseCharScr>(GameCanvas.currentScreen);
+        var firstCard = scr.cardPos(0);
+        var lastCard = scr.cardPos(ChooseCharScr.MAX_CHARS - 1);
+        for (int i = 0; i < 4; i++)
+        {
+            GameCanvas.keyPressed[Key.RIGHT] = true;
+            scr.update();
+        }
+        Assert.Equal(4, scr.indexSelect);
+        Assert.Equal(2, scr.firstShown());
+        Assert.Equal(lastCard, scr.cardPos(4)); // the chosen card stands where the last card stood
+        Assert.Equal(firstCard, scr.cardPos(2));
+        scr.play();
+        Assert.Equal(24, body(Assert.Single(main.sent, s => s.cmd == Cmd.FINISH_UPDATE), 0).readInt());
+
+        GameCanvas.keyPressed[Key.RIGHT] = true; // wraps round to the first character and its cards
+        scr.update();
+        Assert.Equal(0, scr.firstShown());
+        Assert.Equal(firstCard, scr.cardPos(0));
+    }
+
+    [Fact]
     public void No_character_opens_the_creation_screen()
     {
         LoginScr.isLoggingIn = true;

@@ -130,6 +130,7 @@ public sealed class ServerListTests : IDisposable
         string before = Rms.loadRMSString(ServerListScreen.KVLINK)!;
         Assert.False(ServerListScreen.GetServerList(text));
         Assert.Equal(new[] { "Keep" }, ServerListScreen.nameServer);
+        Assert.Equal(new[] { 1, 0, 0 }, ServerListScreen.lengthServer); // the random choice still sees the kept server
         Assert.Equal(before, Rms.loadRMSString(ServerListScreen.KVLINK));
     }
 
