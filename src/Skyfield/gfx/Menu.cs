@@ -211,7 +211,18 @@ public partial class Menu
         }
         if (!touch) return;
         dropPanelDetails();
+        dropWordsShownWithStrip();
         selectedCommand()?.performAction();
+    }
+
+    /// <summary>The words a character said over the strip go with it once an entry is chosen (its answer, if
+    /// any, comes in a box of its own); a dialogue or server message that opened meanwhile stays.</summary>
+    private static void dropWordsShownWithStrip()
+    {
+        var words = Char.chatPopup;
+        if (words == null || words == ChatPopup.currChatPopup || words == ChatPopup.serverChatPopUp) return;
+        words.removeFromLists();
+        Char.chatPopup = null;
     }
 
     public void performSelect()
