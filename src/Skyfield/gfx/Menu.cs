@@ -97,6 +97,13 @@ public partial class Menu
     public void closeForMapChange()
     {
         ChatPopup.dropSpeechForMapChange();
+        closeAtOnce();
+    }
+
+    /// <summary>The strip goes at once, sliding or not, and nothing on it is performed (a map change, the
+    /// return to the login screen).</summary>
+    public void closeAtOnce()
+    {
         if (!showMenu && !isClose) return;
         showMenu = isClose = touch = close = false;
         waitToPerform = 0;

@@ -438,6 +438,33 @@ public sealed class TalkAndChatTests
     }
 
     [Fact]
+    public async Task a_strip_and_a_server_message_open_when_the_connection_is_lost_are_gone_from_the_server_screen()
+    {
+        await using var world = new LocalWorld();
+        using var c = enter(world, "lost01", "Matsong");
+        var (npc, _, _) = talkingNpc();
+        openStrip(c, npc);
+        string caption = ((Command)GameCanvas.menu.menuItems.elementAt(0)!).subCaption![0];
+        ChatPopup.addBigMessage("Máy chủ sắp bảo trì", 100000, null);
+        c.frames(1);
+        Assert.Contains("Máy chủ sắp bảo trì", textsDrawn(c));
+        // a loss this late is a lost connection, not a failed one (the session's clock is moved on)
+        Session_ME.gI().nowMs = () => Environment.TickCount64 + SessionBase.FAIL_WINDOW_MS + 100;
+        using var other = Skyfield.Server.Tools.ScriptedClient.connect(world.port);
+        other.clientInfo();
+        other.login("lost01", "pwlost01");
+        c.waitFor(() => GameCanvas.currentScreen is ServerListScreen, "the client back at the server screen");
+        c.frames(2);
+        Assert.False(GameCanvas.menu.showMenu);
+        Assert.Null(ChatPopup.serverChatPopUp);
+        Assert.Null(ChatPopup.scr);
+        Assert.False(Char.isLockKey);
+        var shown = textsDrawn(c);
+        Assert.DoesNotContain(caption, shown);
+        Assert.DoesNotContain("Máy chủ sắp bảo trì", shown);
+    }
+
+    [Fact]
     public async Task a_server_notice_floats_in_the_notice_bubble_near_the_player()
     {
         await using var world = new LocalWorld();
