@@ -210,6 +210,7 @@ public partial class GameCanvas
             Char.chatPopup = null;
             Char.isLockKey = false;
             menu.closeAtOnce();
+            Hint.reset();
             currentPopup.removeAllElements();
             Effect2.vEffect2.removeAllElements();
             Effect2.vEffect2Outside.removeAllElements();
