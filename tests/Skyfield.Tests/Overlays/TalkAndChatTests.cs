@@ -82,6 +82,19 @@ public sealed class TalkAndChatTests
         return c;
     }
 
+    /// <summary>Runs on the server's world thread and returns its answer.</summary>
+    private static T onWorld<T>(LocalWorld w, Func<Skyfield.Server.World.World, T> f)
+    {
+        var done = new TaskCompletionSource<T>();
+        w.server.world.post(() =>
+        {
+            try { done.SetResult(f(w.server.world)); }
+            catch (Exception e) { done.SetException(e); }
+        });
+        Assert.True(done.Task.Wait(5000), "the world thread did not answer");
+        return done.Task.Result;
+    }
+
     private static void openStrip(GameClient c, Npc npc)
     {
         Service.gI().openMenu(npc.templateId);
@@ -477,6 +490,35 @@ public sealed class TalkAndChatTests
         Assert.True(t.dy / z < (me.cy - GameScr.cmy), "the bubble floats above the player");
         c.frames(Info.MIN_SPEED + 40);
         Assert.DoesNotContain("Chào mừng", textsDrawn(c));
+    }
+
+    [Fact]
+    public async Task a_boss_coming_back_is_announced_on_the_banner_scrolling_across_the_screen_of_a_player_elsewhere()
+    {
+        await using var world = new LocalWorld();
+        using var c = enter(world, "loa01", "Loaphat");
+        using var other = world.secondPlayer("loa02", "Loanghe");
+        string text = onWorld(world, ww =>
+        {
+            var p = ww.findOnline(other.charId)!;
+            var def = ww.defs.maps[52].arenaBoss!;
+            ww.movement.teleport(p, 52, (def.x - 200, def.y), 0);
+            var b = p.zone!.boss!;
+            b.alive = false;
+            b.respawnTick = 0;
+            return Skyfield.Server.World.CombatBoss.comesBack(b, p.zone);
+        });
+        Assert.StartsWith("BOSS Gorum vừa xuất hiện tại ", text);
+        c.waitFor(() => GameScr.vChatVip.size() > 0, "the banner line");
+        Assert.Equal(text, GameScr.vChatVip.elementAt(0));
+        var xs = new List<float>();
+        for (int i = 0; i < 4; i++)
+        {
+            c.frames(1);
+            xs.Add(Assert.Single(c.plat.draw.lastFrame, r => r.kind == DrawKind.Text && r.text == text).dx);
+        }
+        int z = mGraphics.zoomLevel;
+        Assert.All(xs.Zip(xs.Skip(1), (a, b) => b - a), d => Assert.Equal(-GameScr.BANNER_SPEED * z, d));
     }
 
     [Fact]
