@@ -187,6 +187,12 @@ public sealed class NoticeTests : IDisposable
         Assert.Equal(12, info2.playerID);
         reply.performAction();
         Assert.Equal((11, "Mây"), (info2.replyToId, info2.replyToName));
+        var entry = ChatTextField.gI();
+        Assert.True(entry.isShow);
+        Assert.Equal((mResources.chat_player, mResources.chat_player), (entry.strChat, entry.to));
+        entry.close();
+        GameScr.gI().openChat();
+        Assert.Equal(("Chat ", ""), (entry.strChat, entry.to));
     }
 
     [Fact]
