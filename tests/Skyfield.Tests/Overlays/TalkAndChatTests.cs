@@ -148,6 +148,26 @@ public sealed class TalkAndChatTests
     }
 
     [Fact]
+    public async Task an_entry_the_server_answers_with_nothing_takes_the_characters_words_away_with_the_strip()
+    {
+        await using var world = new LocalWorld();
+        using var c = enter(world, "task01", "Trongvang");
+        Assert.Equal(0, TileMap.mapID);
+        var elder = GameScr.findNPCInMap(0)!;
+        openStrip(c, elder);
+        var strip = GameCanvas.menu;
+        int entry = Array.IndexOf(captions(), "Nhiệm vụ");
+        Assert.True(entry >= 0);
+        string greeting = Char.chatPopup!.says[0];
+        click(c, strip.menuX + strip.menuW * entry + strip.menuW / 2 - Menu.cmx, strip.menuY + strip.menuH / 2);
+        c.waitFor(() => !strip.showMenu, "the strip slid away");
+        Assert.Equal(1, c.sentSettled(1, "OPEN_UI_CONFIRM"));
+        c.frames(5);
+        Assert.DoesNotContain(greeting, textsDrawn(c));
+        Assert.DoesNotContain(Effect2.vEffect2.OfType<ChatPopup>(), p => p.c == elder && !ReferenceEquals(p, ChatPopup.currChatPopup));
+    }
+
+    [Fact]
     public async Task walking_up_to_a_character_and_pressing_fire_opens_its_menu()
     {
         await using var world = new LocalWorld();
