@@ -82,6 +82,7 @@ public class ChatTextField : IActionListener
     {
         setRight(mResources.CLOSE);
         this.to = to;
+        titleFor(to);
         tfChat.keyPressedAscii(firstCharacter);
         if (tfChat.getText().Length == 0 || GameCanvas.currentDialog != null) return;
         parentScreen = parent;
