@@ -728,6 +728,14 @@ public static class Packets
         return m;
     }
 
+    /// <summary>A line of the banner that scrolls across the top of every player's screen.</summary>
+    public static Message banner(string text)
+    {
+        var m = msg(Cmd.CHAT_VIP);
+        m.writer().writeUTF(text);
+        return m;
+    }
+
     public static Message chatMap(int charId, string text)
     {
         var m = msg(Cmd.CHAT_MAP);

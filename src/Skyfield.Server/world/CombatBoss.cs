@@ -44,6 +44,7 @@ public sealed class CombatBoss
             b.reset();
             b.nextSkillTick = w.tick + w.ticksFor(b.def.skillMs);
             foreach (var p in z.players) if (!p.awaitingLoad) p.send(BossPackets.add(b));
+            w.announce(comesBack(b, z));
             return;
         }
         if (b.held != null) { updateGrip(z, b); return; }
@@ -56,6 +57,9 @@ public sealed class CombatBoss
         if (b.def.holdEvery > 0 && b.skills % b.def.holdEvery == 0) grip(z, b, near[0]);
         else strike(z, b, near);
     }
+
+    /// <summary>The banner line of a boss that has come back.</summary>
+    public static string comesBack(ArenaBoss b, Zone z) => $"BOSS {b.def.name} vừa xuất hiện tại {z.map.name} khu vực {z.id}";
 
     /// <summary>Living, loaded players within range, nearest first.</summary>
     private List<Player> victims(Zone z, ArenaBoss b)

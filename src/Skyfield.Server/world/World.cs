@@ -170,4 +170,11 @@ public sealed class World
     }
 
     public Player? findOnline(int charId) => online.TryGetValue(charId, out var p) ? p : null;
+
+    /// <summary>A banner line to every player online, wherever they are.</summary>
+    public void announce(string text)
+    {
+        var m = Packets.banner(text);
+        foreach (var p in online.Values) p.send(m);
+    }
 }

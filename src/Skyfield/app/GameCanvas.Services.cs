@@ -222,9 +222,11 @@ public partial class GameCanvas
         try
         {
             SoundMn.gI().stopAll();
-            ChatPopup.currChatPopup = null;
-            ChatPopup.serverChatPopUp = null;
+            ChatPopup.clearAll();
             Char.chatPopup = null;
+            Char.isLockKey = false;
+            menu.closeAtOnce();
+            Hint.reset();
             currentPopup.removeAllElements();
             Effect2.vEffect2.removeAllElements();
             Effect2.vEffect2Outside.removeAllElements();

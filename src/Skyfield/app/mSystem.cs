@@ -1,7 +1,7 @@
 using Skyfield.Platform;
 
 /// <summary>System services: the clock, the main-thread test, logging and number texts.</summary>
-public static class mSystem
+public static partial class mSystem
 {
     public static sbyte clientType = 4;
     public static sbyte curINAPP, maxINAPP = 5;

@@ -24,7 +24,9 @@ public class ChatTextField : IActionListener
     public bool isPublic;
     public int yBegin, yUp, KC;
     public string? to = "";
-    public string strChat = "Chat ";
+    /// <summary>The title at creation.</summary>
+    public const string TITLE = "Chat ";
+    public string strChat = TITLE;
 
     private int laidW = -1, laidH = -1;
 
@@ -80,6 +82,7 @@ public class ChatTextField : IActionListener
     {
         setRight(mResources.CLOSE);
         this.to = to;
+        titleFor(to);
         tfChat.keyPressedAscii(firstCharacter);
         if (tfChat.getText().Length == 0 || GameCanvas.currentDialog != null) return;
         parentScreen = parent;
@@ -92,6 +95,7 @@ public class ChatTextField : IActionListener
     {
         setRight(mResources.CLOSE);
         this.to = to;
+        titleFor(to);
         parentScreen = parent;
         if (GameCanvas.currentDialog == null)
         {
@@ -104,6 +108,14 @@ public class ChatTextField : IActionListener
         }
         tfChat.setText("");
         isPublic = false;
+    }
+
+    /// <summary>A private line is titled as one; the next ordinary chat gets the plain title back (the
+    /// command centre's prompts keep theirs).</summary>
+    private void titleFor(string? to)
+    {
+        if (to == mResources.chat_player) strChat = mResources.chat_player;
+        else if (strChat == mResources.chat_player) strChat = TITLE;
     }
 
     private void open()

@@ -8,7 +8,6 @@ public class Command
     /// <summary>Bar slices: normal (btn0*) and pressed (btn1*), loaded by the canvas at start.</summary>
     public static Image? btn0left, btn0mid, btn0right, btn1left, btn1mid, btn1right;
     /// <summary>The flare highlight of pressed image buttons without a pressed picture (the dropped-item flare).</summary>
-    public static Image? imgFlare;
     /// <summary>The game screen's menu picture: a pressed button showing it draws the flare 10 pixels to the left.</summary>
     public static Image? imgMenuButton;
 
@@ -137,11 +136,12 @@ public class Command
             g.drawImage(imgFocus, x, y + ky, mGraphics.TOP | mGraphics.LEFT);
             return;
         }
-        if (imgFlare == null) return;
+        var flare = ItemMap.imageFlare;
+        if (flare == null) return;
         if (cmdClosePanel)
-            g.drawImage(imgFlare, x + 8, y + 8 + ky, mGraphics.HCENTER | mGraphics.VCENTER);
+            g.drawImage(flare, x + 8, y + 8 + ky, mGraphics.HCENTER | mGraphics.VCENTER);
         else
-            g.drawImage(imgFlare, img == imgMenuButton && imgMenuButton != null ? x - 10 : x, y, mGraphics.TOP | mGraphics.LEFT);
+            g.drawImage(flare, img == imgMenuButton && imgMenuButton != null ? x - 10 : x, y, mGraphics.TOP | mGraphics.LEFT);
     }
 
     private void paintBar(mGraphics g)

@@ -134,7 +134,7 @@ public static partial class Hint
             if (trans == 0) g.drawImage(hand, hx - 15, hy, mGraphics.TOP | mGraphics.LEFT);
             else g.drawRegion(hand, 0, 0, 14, 16, mGraphics.TRANS_MIRROR, hx + 15, hy, mGraphics.TOP | mGraphics.RIGHT);
         }
-        if (paintFlare) g.drawImage(Command.imgFlare, hx, hy, mGraphics.HCENTER | mGraphics.VCENTER);
+        if (paintFlare) g.drawImage(ItemMap.imageFlare, hx, hy, mGraphics.HCENTER | mGraphics.VCENTER);
     }
 
     /// <summary>A blinking arrow about 10 pixels inside the screen edge on the side of an off-screen target,

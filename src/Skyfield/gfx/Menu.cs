@@ -97,6 +97,13 @@ public partial class Menu
     public void closeForMapChange()
     {
         ChatPopup.dropSpeechForMapChange();
+        closeAtOnce();
+    }
+
+    /// <summary>The strip goes at once, sliding or not, and nothing on it is performed (a map change, the
+    /// return to the login screen).</summary>
+    public void closeAtOnce()
+    {
         if (!showMenu && !isClose) return;
         showMenu = isClose = touch = close = false;
         waitToPerform = 0;
@@ -211,7 +218,18 @@ public partial class Menu
         }
         if (!touch) return;
         dropPanelDetails();
+        dropWordsShownWithStrip();
         selectedCommand()?.performAction();
+    }
+
+    /// <summary>The words a character said over the strip go with it once an entry is chosen (its answer, if
+    /// any, comes in a box of its own); a dialogue or server message that opened meanwhile stays.</summary>
+    private static void dropWordsShownWithStrip()
+    {
+        var words = Char.chatPopup;
+        if (words == null || words == ChatPopup.currChatPopup || words == ChatPopup.serverChatPopUp) return;
+        words.removeFromLists();
+        Char.chatPopup = null;
     }
 
     public void performSelect()

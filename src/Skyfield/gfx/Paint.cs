@@ -25,7 +25,7 @@ public class Paint
         GameScr.imgNut ??= GameCanvas.loadImage("/mainImage/myTexture2dnut.png");
         GameScr.imgNutF ??= GameCanvas.loadImage("/mainImage/myTexture2dnutf.png");
         TField.imgTf ??= GameCanvas.loadImage("/mainImage/myTexture2dtf.png");
-        Command.imgFlare ??= GameCanvas.loadImage("/mainImage/myTexture2dflare.png");
+        ItemMap.imageFlare ??= GameCanvas.loadImage("/mainImage/myTexture2dflare.png");
         Command.imgMenuButton ??= GameCanvas.loadImage("/mainImage/myTexture2dmenu.png");
     }
 

@@ -23,7 +23,8 @@ public static class NpcDialogHandlers
             ProtoLog.warning(Cmd.name(m.command) + " cut short");
             return;
         }
-        if (m.command == Cmd.OPEN_UI_SAY)
+        // without entries the words are a dialogue with its close button, not a box nothing closes
+        if (m.command == Cmd.OPEN_UI_SAY || (d.captions.Length == 0 && !string.IsNullOrEmpty(d.text)))
         {
             ChatPopup.addChatPopupMultiLine(d.text, SPEECH_TIME, speaker(d.npcId));
             return;

@@ -150,7 +150,7 @@ public partial class GameScr
         PopUp.paintAll(g);
         BackgroudEffect.paintFog(g);
         WorldObjects.paintOutside(g);
-        paintFlyText(g);
+        mSystem.paintFlyText(g);
         paintTaskArrow(g);
         paintClickMarker(g);
     }
@@ -158,24 +158,6 @@ public partial class GameScr
     private static void paintChars(mGraphics g)
     {
         for (int i = 0; i < vCharInMap.size(); i++) (vCharInMap.elementAt(i) as Char)?.paint(g);
-    }
-
-    /// <summary>The floating texts: damage in red, gains in green, the rest in yellow or white.</summary>
-    private static void paintFlyText(mGraphics g)
-    {
-        for (int i = 0; i < FLY_TEXT_SLOTS; i++)
-        {
-            if (flyTextState[i] == -1) continue;
-            var font = flyTextColor[i] switch
-            {
-                mFont.RED or mFont.FATAL or mFont.FATAL_ME => mFont.tahoma_7b_red,
-                mFont.GREEN or mFont.HP or mFont.ADDMONEY => mFont.tahoma_7b_green,
-                mFont.YELLOW or mFont.ORANGE => mFont.tahoma_7b_yellow,
-                mFont.MP => mFont.tahoma_7b_blue,
-                _ => mFont.tahoma_7b_white,
-            };
-            font.drawString(g, flyTextString[i], flyTextX[i], flyTextY[i], mFont.CENTER);
-        }
     }
 
     private void paintClickMarker(mGraphics g)

@@ -43,4 +43,12 @@ public sealed class ConnectionLossTests
         GameCanvas.doResetToLoginScr(null);
         Assert.False(Controller.isStopReadMessage);
     }
+
+    [Fact]
+    public void the_return_to_the_login_screen_forgets_the_tutorial_pointers_progress()
+    {
+        Hint.isViewMap = Hint.isCloseMap = Hint.isViewPotential = true;
+        GameCanvas.doResetToLoginScr(null);
+        Assert.False(Hint.isViewMap || Hint.isCloseMap || Hint.isViewPotential);
+    }
 }

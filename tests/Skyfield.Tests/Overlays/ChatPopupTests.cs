@@ -418,6 +418,32 @@ public sealed class ChatPopupTests : IDisposable
         Assert.True(GameScr.info1.isUpdate);
     }
 
+    [Fact]
+    public void clipped_text_scrolls_a_row_per_key_and_with_the_dragging_pointer_within_its_limit()
+    {
+        var p = ChatPopup.addChatPopup("Chi tiết vật phẩm dài", 100, null);
+        (p.isClip, p.lim, p.cx, p.ch, p.sayWidth) = (true, 24, 100, 80, 200);
+        var seen = new List<int>();
+        foreach (int key in new[] { Key.DOWN, Key.DOWN, Key.DOWN, Key.UP })
+        {
+            GameCanvas.keyPressed[key] = true;
+            p.updateKey();
+            Assert.False(GameCanvas.keyPressed[key]);
+            seen.Add(ChatPopup.cmyText);
+        }
+        Assert.Equal(new[] { 12, 24, 24, 12 }, seen);
+        seen.Clear();
+        OverlayKit.press(150, 60);
+        foreach (int y in new[] { 40, 35, 5, 15, 75 })
+        {
+            OverlayKit.dragTo(150, y);
+            p.updateKey();
+            seen.Add(ChatPopup.cmyText);
+        }
+        Assert.Equal(new[] { 12, 17, 24, 14, 0 }, seen);
+        OverlayKit.release(150, 75);
+    }
+
     [Theory]
     [InlineData("https://example.org/tin-tuc?id=3", true)]
     [InlineData("http://example.org", true)]

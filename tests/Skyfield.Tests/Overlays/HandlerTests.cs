@@ -73,6 +73,22 @@ public sealed class HandlerTests : IDisposable
     }
 
     [Fact]
+    public void speech_with_no_entries_is_a_dialogue_that_its_button_closes()
+    {
+        placeNpc(3, 555);
+        receive(NpcDialogMessages.confirm(3, "Hôm nay ta bận.", []));
+        Assert.False(GameCanvas.menu.showMenu);
+        var d = ChatPopup.currChatPopup!;
+        Assert.Equal("Hôm nay ta bận.", string.Join(" ", d.says));
+        Assert.Equal(mResources.CLOSE, d.cmdNextLine!.caption);
+        for (int k = 0; k < 10; k++) step();
+        GameCanvas.keyPressed[Key.FIRE] = true;
+        step();
+        Assert.Null(Char.chatPopup);
+        Assert.False(Effect2.vEffect2.contains(d));
+    }
+
+    [Fact]
     public void a_menu_without_speech_opens_only_the_strip()
     {
         receive(NpcDialogMessages.menu(5, ["Mua", "Bán"]));

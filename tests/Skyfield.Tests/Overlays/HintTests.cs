@@ -272,6 +272,26 @@ public sealed class HintTests : IDisposable
         Assert.Equal((2f * (300 - 15 - 100), 2f * (340 - 50)), (hand.dx, hand.dy));
     }
 
+    [Fact]
+    public void the_tap_and_a_focused_ground_item_light_the_packaged_flare()
+    {
+        kit.env.addPng("res/x2/mainImage/myTexture2dflare.png", 40, 40);
+        try
+        {
+            Paint.loadbg();
+            onTask(0, 0);
+            _ = new Waypoint(400, 300, 424, 340, false, false, "Làng");
+            for (int i = 0; i < 52; i++) Hint.update();
+            Assert.True(Hint.paintFlare);
+            var flare = Assert.Single(kit.env.paintOf(DrawKind.Texture, g => Hint.paint(g)), r => r.sw == 40);
+            Assert.Equal((2f * (Hint.x + Hint.tapX), 2f * (Hint.y + Hint.tapY)), (flare.dx + flare.dw / 2, flare.dy + flare.dh / 2));
+            var item = new ItemMap(-1, 1, (short)0, 120, 200, 0) { isHintFocus = true };
+            var glow = Assert.Single(kit.env.paintOf(DrawKind.Texture, g => item.paint(g)), r => r.sw == 40);
+            Assert.Equal((2f * 120, 2f * 192), (glow.dx + glow.dw / 2, glow.dy + glow.dh / 2));
+        }
+        finally { ItemMap.imageFlare = null; }
+    }
+
     [Theory]
     [InlineData(900, 200, 502, 150, mGraphics.TRANS_ROT270)]
     [InlineData(-200, 200, 10, 150, mGraphics.TRANS_ROT90)]

@@ -313,6 +313,27 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
+    public void a_chosen_entry_takes_the_words_shown_with_the_strip_away_but_not_a_dialogue_opened_meanwhile()
+    {
+        openSettled(3);
+        var words = ChatPopup.addChatPopup("Chào mừng đến làng.", 100000, new Npc(1, 0, 10, 10, 0, 0));
+        tap(menu.menuX + 30, menu.menuY + 30);
+        stepUntil(() => !menu.showMenu);
+        Assert.Equal(new[] { "100:0" }, performed);
+        Assert.Null(Char.chatPopup);
+        Assert.False(Effect2.vEffect2.contains(words));
+
+        openSettled(3);
+        ChatPopup.addChatPopup("Chào mừng đến làng.", 100000, new Npc(1, 0, 10, 10, 0, 0));
+        ChatPopup.addChatPopupMultiLine("Nhiệm vụ mới", 100000, new Npc(5, 0, -100, -100, 5, 0));
+        var dialogue = ChatPopup.currChatPopup;
+        tap(menu.menuX + 90, menu.menuY + 30);
+        stepUntil(() => !menu.showMenu);
+        Assert.Same(dialogue, Char.chatPopup);
+        Assert.True(Effect2.vEffect2.contains(dialogue));
+    }
+
+    [Fact]
     public void opening_drops_the_open_dialogue_and_its_key_lock()
     {
         ChatPopup.addChatPopupMultiLine("Một\nHai", 100, null);

@@ -187,6 +187,12 @@ public sealed class NoticeTests : IDisposable
         Assert.Equal(12, info2.playerID);
         reply.performAction();
         Assert.Equal((11, "Mây"), (info2.replyToId, info2.replyToName));
+        var entry = ChatTextField.gI();
+        Assert.True(entry.isShow);
+        Assert.Equal((mResources.chat_player, mResources.chat_player), (entry.strChat, entry.to));
+        entry.close();
+        GameScr.gI().openChat();
+        Assert.Equal(("Chat ", ""), (entry.strChat, entry.to));
     }
 
     [Fact]
@@ -302,5 +308,34 @@ public sealed class NoticeTests : IDisposable
         Assert.True(TextInfo.dx > 0);
         kit.texts(g => TextInfo.paint(g, text + "c", 0, 0, 50, 20, f));
         Assert.Equal((0, 1), (TextInfo.dx, TextInfo.tx));
+    }
+
+    // ---- floating texts ----------------------------------------------------------------------------
+
+    private static void flyText(int slot, string text, int x, int y, int color)
+    {
+        GameScr.flyTextState[slot] = 0;
+        GameScr.flyTextString[slot] = text;
+        (GameScr.flyTextX[slot], GameScr.flyTextY[slot], GameScr.flyTextColor[slot]) = (x, y, color);
+    }
+
+    [Fact]
+    public void floating_texts_take_the_number_fonts_of_their_code_and_unknown_codes_or_far_places_draw_nothing()
+    {
+        try
+        {
+            flyText(0, "-12", 100, 100, mFont.ORANGE);
+            flyText(1, "-30", 200, 100, mFont.FATAL_ME);
+            flyText(2, "-7", 300, 100, 42);
+            flyText(3, "-9", 5000, 100, mFont.RED);
+            var drawn = kit.texts(mSystem.paintFlyText).Select(t => (t.text, t.argb, t.dx, t.dy));
+            var expected = kit.texts(g =>
+            {
+                mFont.bigNumber_orange.drawString(g, "-12", 100, 100, mFont.CENTER);
+                mFont.bigNumber_green.drawString(g, "-30", 200, 100, mFont.CENTER, mFont.bigNumber_black);
+            }).Select(t => (t.text, t.argb, t.dx, t.dy));
+            Assert.Equal(expected, drawn);
+        }
+        finally { Array.Fill(GameScr.flyTextState, -1); }
     }
 }

@@ -82,6 +82,19 @@ public sealed class TalkAndChatTests
         return c;
     }
 
+    /// <summary>Runs on the server's world thread and returns its answer.</summary>
+    private static T onWorld<T>(LocalWorld w, Func<Skyfield.Server.World.World, T> f)
+    {
+        var done = new TaskCompletionSource<T>();
+        w.server.world.post(() =>
+        {
+            try { done.SetResult(f(w.server.world)); }
+            catch (Exception e) { done.SetException(e); }
+        });
+        Assert.True(done.Task.Wait(5000), "the world thread did not answer");
+        return done.Task.Result;
+    }
+
     private static void openStrip(GameClient c, Npc npc)
     {
         Service.gI().openMenu(npc.templateId);
@@ -132,6 +145,26 @@ public sealed class TalkAndChatTests
         Assert.False(Char.isLockKey);
         c.frames(2);
         Assert.DoesNotContain(answer.says[0], textsDrawn(c));
+    }
+
+    [Fact]
+    public async Task an_entry_the_server_answers_with_nothing_takes_the_characters_words_away_with_the_strip()
+    {
+        await using var world = new LocalWorld();
+        using var c = enter(world, "task01", "Trongvang");
+        Assert.Equal(0, TileMap.mapID);
+        var elder = GameScr.findNPCInMap(0)!;
+        openStrip(c, elder);
+        var strip = GameCanvas.menu;
+        int entry = Array.IndexOf(captions(), "Nhiệm vụ");
+        Assert.True(entry >= 0);
+        string greeting = Char.chatPopup!.says[0];
+        click(c, strip.menuX + strip.menuW * entry + strip.menuW / 2 - Menu.cmx, strip.menuY + strip.menuH / 2);
+        c.waitFor(() => !strip.showMenu, "the strip slid away");
+        Assert.Equal(1, c.sentSettled(1, "OPEN_UI_CONFIRM"));
+        c.frames(5);
+        Assert.DoesNotContain(greeting, textsDrawn(c));
+        Assert.DoesNotContain(Effect2.vEffect2.OfType<ChatPopup>(), p => p.c == elder && !ReferenceEquals(p, ChatPopup.currChatPopup));
     }
 
     [Fact]
@@ -438,6 +471,33 @@ public sealed class TalkAndChatTests
     }
 
     [Fact]
+    public async Task a_strip_and_a_server_message_open_when_the_connection_is_lost_are_gone_from_the_server_screen()
+    {
+        await using var world = new LocalWorld();
+        using var c = enter(world, "lost01", "Matsong");
+        var (npc, _, _) = talkingNpc();
+        openStrip(c, npc);
+        string caption = ((Command)GameCanvas.menu.menuItems.elementAt(0)!).subCaption![0];
+        ChatPopup.addBigMessage("Máy chủ sắp bảo trì", 100000, null);
+        c.frames(1);
+        Assert.Contains("Máy chủ sắp bảo trì", textsDrawn(c));
+        // a loss this late is a lost connection, not a failed one (the session's clock is moved on)
+        Session_ME.gI().nowMs = () => Environment.TickCount64 + SessionBase.FAIL_WINDOW_MS + 100;
+        using var other = Skyfield.Server.Tools.ScriptedClient.connect(world.port);
+        other.clientInfo();
+        other.login("lost01", "pwlost01");
+        c.waitFor(() => GameCanvas.currentScreen is ServerListScreen, "the client back at the server screen");
+        c.frames(2);
+        Assert.False(GameCanvas.menu.showMenu);
+        Assert.Null(ChatPopup.serverChatPopUp);
+        Assert.Null(ChatPopup.scr);
+        Assert.False(Char.isLockKey);
+        var shown = textsDrawn(c);
+        Assert.DoesNotContain(caption, shown);
+        Assert.DoesNotContain("Máy chủ sắp bảo trì", shown);
+    }
+
+    [Fact]
     public async Task a_server_notice_floats_in_the_notice_bubble_near_the_player()
     {
         await using var world = new LocalWorld();
@@ -450,6 +510,35 @@ public sealed class TalkAndChatTests
         Assert.True(t.dy / z < (me.cy - GameScr.cmy), "the bubble floats above the player");
         c.frames(Info.MIN_SPEED + 40);
         Assert.DoesNotContain("Chào mừng", textsDrawn(c));
+    }
+
+    [Fact]
+    public async Task a_boss_coming_back_is_announced_on_the_banner_scrolling_across_the_screen_of_a_player_elsewhere()
+    {
+        await using var world = new LocalWorld();
+        using var c = enter(world, "loa01", "Loaphat");
+        using var other = world.secondPlayer("loa02", "Loanghe");
+        string text = onWorld(world, ww =>
+        {
+            var p = ww.findOnline(other.charId)!;
+            var def = ww.defs.maps[52].arenaBoss!;
+            ww.movement.teleport(p, 52, (def.x - 200, def.y), 0);
+            var b = p.zone!.boss!;
+            b.alive = false;
+            b.respawnTick = 0;
+            return Skyfield.Server.World.CombatBoss.comesBack(b, p.zone);
+        });
+        Assert.StartsWith("BOSS Gorum vừa xuất hiện tại ", text);
+        c.waitFor(() => GameScr.vChatVip.size() > 0, "the banner line");
+        Assert.Equal(text, GameScr.vChatVip.elementAt(0));
+        var xs = new List<float>();
+        for (int i = 0; i < 4; i++)
+        {
+            c.frames(1);
+            xs.Add(Assert.Single(c.plat.draw.lastFrame, r => r.kind == DrawKind.Text && r.text == text).dx);
+        }
+        int z = mGraphics.zoomLevel;
+        Assert.All(xs.Zip(xs.Skip(1), (a, b) => b - a), d => Assert.Equal(-GameScr.BANNER_SPEED * z, d));
     }
 
     [Fact]
