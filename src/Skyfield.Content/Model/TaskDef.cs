@@ -11,6 +11,10 @@ public sealed class TaskDef
 
 public sealed class TaskStepDef
 {
+    /// <summary>A "walk" step leads the player to this many pixels before the left edge of its exit; the step is
+    /// done anywhere from there to the exit itself.</summary>
+    public const int WalkLead = 100;
+
     public string Caption { get; set; } = "";
     public string Content { get; set; } = "";
     /// <summary>NPC template the step points at (−1 none).</summary>
@@ -21,9 +25,10 @@ public sealed class TaskStepDef
     public int[]? RaceMaps { get; set; }
     /// <summary>NPC templates by race when they differ (the village elders).</summary>
     public int[]? RaceNpcs { get; set; }
-    /// <summary>"talk", "kill", "pick" or "visit".</summary>
+    /// <summary>"talk", "kill", "pick", "visit" or "walk" (walk up to an exit of the step's map).</summary>
     public string Goal { get; set; } = "talk";
-    /// <summary>Monster template to defeat, item template to pick, NPC template to talk to, map to visit.</summary>
+    /// <summary>Monster template to defeat, item template to pick, NPC template to talk to, map to visit, or for
+    /// "walk" the place of the exit in the step's map's exit list.</summary>
     public int GoalId { get; set; } = -1;
     public int Count { get; set; } = 1;
 

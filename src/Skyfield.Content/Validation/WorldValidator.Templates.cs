@@ -148,6 +148,20 @@ public static partial class WorldValidator
         }
     }
 
+    /// <summary>A walk step needs a map, the exit it names on each of its maps and room on that map before the exit.</summary>
+    private static void CheckWalk(World w, TaskStepDef s, string place, Action<string, string> err)
+    {
+        var maps = (s.RaceMaps ?? []).Append(s.Map).Where(m => m >= 0).Distinct().ToList();
+        if (maps.Count == 0) err(place, "a walk step without a map");
+        foreach (var m in maps.Select(w.Map).OfType<MapDef>())
+        {
+            if (s.GoalId < 0 || s.GoalId >= m.Exits.Count) { err(place, $"map {m.Id} has no exit {s.GoalId}"); continue; }
+            var e = m.Exits[s.GoalId];
+            int minX = e.Kind == ExitKind.Left ? 0 : (e.Door ?? e.Ledge ?? int.MaxValue / MapLayout.TileSize) * MapLayout.TileSize;
+            if (minX < TaskStepDef.WalkLead) err(place, $"exit {s.GoalId} of map {m.Id} leaves no room to walk up to it");
+        }
+    }
+
     private static void CheckTasks(World w, Action<string, string> err)
     {
         Duplicates(w.Tasks, t => t.Id, "task", err);
@@ -158,7 +172,8 @@ public static partial class WorldValidator
                 string place = $"task {t.Id} step {i}";
                 foreach (int npc in (s.RaceNpcs ?? []).Append(s.Npc).Where(n => n >= 0 && w.Npc(n) == null)) err(place, $"NPC template {npc} does not exist");
                 foreach (int map in (s.RaceMaps ?? []).Append(s.Map).Where(m => m >= 0 && w.Map(m) == null)) err(place, $"map {map} does not exist");
-                if (s.Goal is not ("talk" or "kill" or "pick" or "visit")) err(place, $"goal \"{s.Goal}\" is unknown");
+                if (s.Goal is not ("talk" or "kill" or "pick" or "visit" or "walk")) err(place, $"goal \"{s.Goal}\" is unknown");
+                if (s.Goal == "walk") CheckWalk(w, s, place, err);
                 if (s.Goal == "kill" && w.Mob(s.GoalId) == null) err(place, $"monster template {s.GoalId} does not exist");
                 if (s.Goal == "pick" && w.Item(s.GoalId) == null) err(place, $"item template {s.GoalId} does not exist");
             }

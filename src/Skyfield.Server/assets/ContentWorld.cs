@@ -121,7 +121,7 @@ public static class ContentWorld
             task.steps.Add(new TaskStep
             {
                 caption = s.Caption, content = s.Content, npcTemplateId = s.Npc, mapId = s.Map, target = Math.Max(1, s.Count),
-                goal = s.Goal switch { "kill" => TaskGoal.kill, "pick" => TaskGoal.pick, "visit" => TaskGoal.visit, _ => TaskGoal.talk },
+                goal = s.Goal switch { "kill" => TaskGoal.kill, "pick" => TaskGoal.pick, "visit" => TaskGoal.visit, "walk" => TaskGoal.walk, _ => TaskGoal.talk },
                 goalId = s.GoalId, raceMaps = s.RaceMaps, raceNpcs = s.RaceNpcs,
             });
         return task;

@@ -106,6 +106,7 @@ public sealed class Movement
         p.x = nx;
         p.y = ny;
         p.moved = true;
+        w.tasks.onWalk(p);
     }
 
     /// <summary>Sends every player's latest position once per tick, however often it moved.</summary>

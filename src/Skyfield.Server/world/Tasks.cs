@@ -20,6 +20,19 @@ public sealed class Tasks
     public void onPick(Player p, int itemTemplateId) => progress(p, TaskGoal.pick, itemTemplateId);
     public void onVisit(Player p, int mapId) => progress(p, TaskGoal.visit, mapId);
 
+    /// <summary>A walk step is done once the player, on the step's map, stands between the place a little before
+    /// the step's exit and the exit itself (the margin of an exit on either side).</summary>
+    public void onWalk(Player p)
+    {
+        var s = step(p);
+        var map = p.zone?.map;
+        if (s == null || s.goal != TaskGoal.walk || map == null || map.id != s.mapFor(p.rec.gender)) return;
+        if (s.goalId < 0 || s.goalId >= map.exits.Count) return;
+        var e = map.exits[s.goalId];
+        int from = e.minX - Skyfield.Content.TaskStepDef.WalkLead - Movement.ExitMargin;
+        if (p.x >= from && p.x <= e.maxX + Movement.ExitMargin) progress(p, TaskGoal.walk, s.goalId);
+    }
+
     private void progress(Player p, TaskGoal goal, int id)
     {
         var s = step(p);

@@ -249,14 +249,20 @@ public sealed class TalkAndChatTests
     }
 
     [Fact]
-    public async Task a_new_player_clicking_the_task_character_twice_walks_up_talks_and_reads_the_next_step()
+    public async Task a_player_clicking_the_task_character_twice_walks_up_talks_and_moves_on_in_the_story()
     {
         await using var world = new LocalWorld();
         using var c = enter(world, "tap04", "Tapmoi");
-        var task = me.taskMaint!;
-        Assert.Equal((0, 0), ((int)task.taskId, task.index));
-        var step = defs.Tasks[0].Steps;
-        var target = GameScr.vNpc.OfType<Npc>().Single(n => n.templateId == step[0].NpcFor(me.cgender));
+        var report = defs.Tasks[1];
+        onWorld(world, w =>
+        {
+            var p = w.online.Values.Single(o => o.name == "Tapmoi");
+            (p.rec.taskId, p.rec.taskIndex, p.rec.taskCount) = (report.Id, 1, 0);
+            p.send(Skyfield.Server.Packets.taskGet(w.tasks, p));
+            return 0;
+        });
+        c.waitFor(() => me.taskMaint is { index: 1 } t && t.taskId == report.Id, "the report to the elder as the task");
+        var target = GameScr.vNpc.OfType<Npc>().Single(n => n.templateId == report.Steps[1].NpcFor(me.cgender));
         var walk = target.cx < me.cx ? HostKey.Left : HostKey.Right;
         c.down(walk);
         c.waitFor(() => wellOnScreen(target), "the task character in view");
@@ -267,8 +273,9 @@ public sealed class TalkAndChatTests
         clickWorld(c, target.cx, target.cy - 10);
         Assert.Same(target, me.npcFocus);
         clickWorld(c, target.cx, target.cy - 10);
-        c.waitFor(() => task.index == 1, "the task's next step");
-        c.waitFor(() => GameScr.info1.info.info?.s == step[1].Content, "the next step's words in the notice bubble");
+        var next = defs.Tasks[2];
+        c.waitFor(() => me.taskMaint is { index: 0 } t && t.taskId == next.Id, "the next task of the story");
+        Assert.Equal(next.Steps.Select(x => x.Caption), me.taskMaint!.subNames);
         Assert.True(GameScr.inTalkingReach(me, target));
         Assert.True(GameCanvas.menu.showMenu);
     }

@@ -164,15 +164,20 @@ public class ContentWorldTests
     [Theory]
     [InlineData(0)]
     [InlineData(2)]
-    public void the_first_task_runs_by_talking_to_the_elder_going_home_and_harvesting_the_tree(int race)
+    public void the_first_task_runs_by_walking_up_to_the_home_entrance_going_home_and_harvesting_the_tree(int race)
     {
         var (w, p, link) = newWorld(race, 0);
-        var first = w.defs.tasks[0];
-        int elder = first.steps[0].npcFor(race);
-        w.dialogs.openMenu(p, elder);
-        Assert.Equal(1, p.rec.taskIndex);
         var home = w.defs.maps[21 + race];
-        var door = p.zone!.map.exits.Single(e => e.targetMap == home.id);
+        var door = p.zone!.map.exits[0];
+        Assert.Equal(home.id, door.targetMap);
+        int before = door.minX - TaskStepDef.WalkLead;
+        Assert.True(p.x > door.maxX + ServerWorld.Movement.ExitMargin || p.x < before - ServerWorld.Movement.ExitMargin,
+            "a new character arrives away from its home entrance");
+        int far = p.x < before ? before - ServerWorld.Movement.ExitMargin - 10 : door.maxX + ServerWorld.Movement.ExitMargin + 10;
+        w.movement.move(p, far, p.y);
+        Assert.Equal(0, p.rec.taskIndex);
+        w.movement.move(p, before, p.y);
+        Assert.Equal(1, p.rec.taskIndex);
         p.x = (door.minX + door.maxX) / 2;
         p.y = door.maxY;
         w.movement.changeMap(p, door.isOffline);

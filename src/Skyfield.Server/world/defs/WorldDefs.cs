@@ -196,7 +196,8 @@ public sealed class TaskStep
     public string caption = "", content = "";
     public int npcTemplateId = -1, mapId = -1, target = 1;
     public TaskGoal goal = TaskGoal.talk;
-    /// <summary>Monster template to kill, item template to pick, NPC template to talk to, map to visit.</summary>
+    /// <summary>Monster template to kill, item template to pick, NPC template to talk to, map to visit; for
+    /// <see cref="TaskGoal.walk"/> the place of the exit, in the step's map's exit list, to walk up to.</summary>
     public int goalId = -1;
     /// <summary>Per race (3 entries) when the step differs by race: its map and NPC (and so a visit's map and a
     /// talk's NPC).</summary>
@@ -214,7 +215,7 @@ public sealed class TaskStep
     };
 }
 
-public enum TaskGoal { talk, kill, pick, visit }
+public enum TaskGoal { talk, kill, pick, visit, walk }
 
 /// <summary>A shop: tabs of item templates sold for gold or gems.</summary>
 public sealed class ShopDef
