@@ -39,7 +39,7 @@ public sealed class BusyMapFrame : IDisposable
         var log = new ServerLog(_ => { }, verbose: false);
         var (defs, data) = ContentWorld.tryLoad(new ServerOptions { packageDir = package }, log)
             ?? throw new InvalidOperationException("no world definition");
-        Service.setInstance(new Service(new NullSession(), new NullSession()));
+        Service.setInstance(new Service(new DroppingSession(), new DroppingSession()));
         var client = new Controller(Service.gI());
         void deliver(Message m) => client.onMessage(new Message(m.command, m.getData() ?? []));
 
@@ -127,15 +127,6 @@ public sealed class BusyMapFrame : IDisposable
         Service.setInstance(null);
         try { Directory.Delete(dataDir, recursive: true); }
         catch (IOException) { /* left for the OS */ }
-    }
-
-    private sealed class NullSession : ISession
-    {
-        public bool isConnected() => true;
-        public void setHandler(IMessageHandler messageHandler) { }
-        public void connect(string host, int port) { }
-        public void sendMessage(Message message) { }
-        public void close() { }
     }
 
     private sealed class NullLink : IPlayerLink

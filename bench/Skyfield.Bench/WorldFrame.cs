@@ -26,6 +26,7 @@ public sealed class WorldFrame : IDisposable, IHostCallbacks
         string package = PackageFolder.find() ?? throw new InvalidOperationException("no artifacts/package: build the solution first");
         platform = new HeadlessPlatform(new HeadlessOptions { dataDir = dataDir, packageRoot = package });
         Plat.current = platform;
+        Service.setInstance(new Service(new DroppingSession(), new DroppingSession()));
         MyStream.attachPackage();
         mGraphics.zoomLevel = 2;
         var world = WorldLoader.LoadEmbedded();
@@ -137,6 +138,7 @@ public sealed class WorldFrame : IDisposable, IHostCallbacks
 
     public void Dispose()
     {
+        Service.setInstance(null);
         try { Directory.Delete(dataDir, recursive: true); }
         catch (IOException) { /* left for the OS */ }
     }
