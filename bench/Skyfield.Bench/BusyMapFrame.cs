@@ -12,7 +12,9 @@ namespace Skyfield.Bench;
 /// world definition with 50 other players around it, all in view. The world arrives as the local server
 /// would send it (its own message builders, handed to the client's dispatcher without a socket): the data
 /// groups, the tile rules, the player's full load and points, the map information and one PLAYER_ADD per
-/// other player, dressed up with titles, mounts, companions and glows. <see cref="frame"/> runs one fixed step and the frame's Input and Repaint events.
+/// other player, dressed up with titles, mounts, companions and glows. The player strolls to and fro with the arrow keys, so its
+/// position reports go out as they do while a player walks. <see cref="frame"/> runs one fixed step and the frame's
+/// Input and Repaint events.
 /// </summary>
 public sealed class BusyMapFrame : IDisposable
 {
@@ -22,6 +24,7 @@ public sealed class BusyMapFrame : IDisposable
     public readonly HeadlessPlatform platform;
     public readonly int mapId, mapWidth, mapHeight;
     private readonly string dataDir;
+    private readonly DroppingSession wire = new();
 
     public BusyMapFrame()
     {
@@ -39,7 +42,7 @@ public sealed class BusyMapFrame : IDisposable
         var log = new ServerLog(_ => { }, verbose: false);
         var (defs, data) = ContentWorld.tryLoad(new ServerOptions { packageDir = package }, log)
             ?? throw new InvalidOperationException("no world definition");
-        Service.setInstance(new Service(new DroppingSession(), new DroppingSession()));
+        Service.setInstance(new Service(wire, new DroppingSession()));
         var client = new Controller(Service.gI());
         void deliver(Message m) => client.onMessage(new Message(m.command, m.getData() ?? []));
 
@@ -69,9 +72,39 @@ public sealed class BusyMapFrame : IDisposable
             dressUp(deliver, other.charId, i);
         }
         loadCharacterPictures(package);
+        homeX = cx;
         for (int i = 0; i < 300; i++) frame();
         if (GameCanvas.currentScreen is not GameScr) throw new InvalidOperationException("the game screen is not current");
         if (GameScr.vCharInMap.size() != Others) throw new InvalidOperationException("expected " + Others + " other players, found " + GameScr.vCharInMap.size());
+        if (wire.sent == 0) throw new InvalidOperationException("the player did not stroll: no position report went out");
+    }
+
+    /// <summary>How far the player strolls either side of where it arrived, holding an arrow key.</summary>
+    public const int Stroll = 36;
+    private readonly int homeX;
+    private HostKey held = HostKey.None, next = HostKey.Right;
+
+    /// <summary>Requests sent so far (the player's position reports and move counts while it strolls).</summary>
+    public int requestsSent => wire.sent;
+
+    /// <summary>Holds the right arrow until the player is <see cref="Stroll"/> pixels right of where it arrived,
+    /// lets go until it stands, then holds the left one until it is as far left, and so on: a report goes out
+    /// each time it starts and stops.</summary>
+    private void steer()
+    {
+        var me = Char.myCharz();
+        if (held != HostKey.None)
+        {
+            bool far = held == HostKey.Right ? me.cx >= homeX + Stroll : me.cx <= homeX - Stroll;
+            if (!far) return;
+            platform.input.keyUp(held);
+            next = held == HostKey.Right ? HostKey.Left : HostKey.Right;
+            held = HostKey.None;
+            return;
+        }
+        if (me.statusMe != Char.A_STAND) return;
+        platform.input.keyDown(next, false, false);
+        held = next;
     }
 
     /// <summary>Titles, companions, auras, set-item effects and buffs on the other players, so that their update and
@@ -120,7 +153,11 @@ public sealed class BusyMapFrame : IDisposable
 
     public int drawCalls => platform.draw.lastFrame.Count;
 
-    public void frame() => platform.host.stepFixed(1);
+    public void frame()
+    {
+        steer();
+        platform.host.stepFixed(1);
+    }
 
     public void Dispose()
     {
