@@ -3,9 +3,9 @@ namespace Skyfield.Bench;
 /// <summary>Runs the splash frame many times and prints the managed bytes allocated per frame.</summary>
 public static class AllocationCheck
 {
-    /// <summary>The same count for a frame of the busy map (the largest map, 50 other players): after the
-    /// warm-up, two measured runs; the second shows the steady loop (the first still sees one-time work). The player strolls,
-    /// so position reports and move counts go out.</summary>
+    /// <summary>The same count for a frame of the busy map (the largest map, 50 other players, 60 monsters, 100
+    /// effects): after the warm-up, two measured runs; the second shows the steady loop (the first still sees
+    /// one-time work). The player strolls, so position reports and move counts go out.</summary>
     public static int runBusyMap(int frames)
     {
         using var map = new BusyMapFrame();
@@ -18,7 +18,7 @@ public static class AllocationCheck
             for (int i = 0; i < frames; i++) map.frame();
             double ms = System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-            Console.WriteLine($"run {run}: map {map.mapId} ({map.mapWidth} x {map.mapHeight} tiles), {BusyMapFrame.Others} other players: {frames} frames, "
+            Console.WriteLine($"run {run}: map {map.mapId} ({map.mapWidth} x {map.mapHeight} tiles), {BusyMapFrame.Others} other players, {GameScr.vMob.size()} monsters, {BusyMapFrame.liveEffects} effects: {frames} frames, "
                 + $"{map.drawCalls} draw calls each, {map.requestsSent - sent} requests sent, {ms / frames:F3} ms per frame, {bytes} bytes allocated, {bytes / (double)frames:F1} per frame");
         }
         return 0;

@@ -2,9 +2,10 @@ using Skyfield.Bench;
 
 namespace Skyfield.Tests.WorldModel;
 
-/// <summary>The benchmarks' busy map (the largest map, 50 dressed-up players in view, the player strolling):
-/// once warm, its frames allocate nothing, the picture cache's trim and the player's position reports and move
-/// counts included. Allocation does not depend on timing, so this counts bytes, not time.</summary>
+/// <summary>The benchmarks' busy map (the largest map, 50 dressed-up players, 60 monsters and 100 effects in view,
+/// the player strolling): once warm, its frames allocate nothing, the picture cache's trim and the player's
+/// position reports and move counts included. Allocation does not depend on timing, so this counts bytes, not
+/// time.</summary>
 public class BusyMapAllocationTests
 {
     [Fact]
