@@ -26,12 +26,12 @@ public class CombatFrameBench
         int calls0 = w.platform.draw.ignoredCalls;
         int moved = GameScr.vMob.OfType<Mob>().Count(m => m.x != m.xFirst || m.y != m.yFirst);
         long before = GC.GetAllocatedBytesForCurrentThread();
-        var watch = System.Diagnostics.Stopwatch.StartNew();
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++) w.frame();
-        watch.Stop();
+        var elapsed = System.Diagnostics.Stopwatch.GetElapsedTime(start);
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        Console.WriteLine($"{frames} frames: {watch.Elapsed.TotalMilliseconds / frames:0.000} ms per frame, "
-            + $"{(double)bytes / frames:0} bytes allocated per frame; {GameScr.vMob.size()} monsters ({moved} away from their spawn point), "
+        Console.WriteLine($"{frames} frames: {elapsed.TotalMilliseconds / frames:0.000} ms per frame, "
+            + $"{bytes} bytes allocated ({(double)bytes / frames:0.0} per frame); {GameScr.vMob.size()} monsters ({moved} away from their spawn point), "
             + $"{CombatWorld.liveEffects()} effects live, {(w.platform.draw.ignoredCalls - calls0) / frames} drawing calls per frame");
         return 0;
     }

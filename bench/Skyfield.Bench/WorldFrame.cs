@@ -18,6 +18,7 @@ public sealed class WorldFrame : IDisposable, IHostCallbacks
     private readonly string dataDir;
     private readonly Char[] others = new Char[OTHERS];
     private readonly mGraphics g = new();
+    private readonly DroppingSession wire = new();
     public readonly int mapId;
 
     public WorldFrame()
@@ -26,6 +27,7 @@ public sealed class WorldFrame : IDisposable, IHostCallbacks
         string package = PackageFolder.find() ?? throw new InvalidOperationException("no artifacts/package: build the solution first");
         platform = new HeadlessPlatform(new HeadlessOptions { dataDir = dataDir, packageRoot = package });
         Plat.current = platform;
+        Service.setInstance(new Service(wire, new DroppingSession()));
         MyStream.attachPackage();
         mGraphics.zoomLevel = 2;
         var world = WorldLoader.LoadEmbedded();
@@ -134,9 +136,12 @@ public sealed class WorldFrame : IDisposable, IHostCallbacks
     void IHostCallbacks.onQuit() { }
 
     public int drawCalls => platform.draw.lastFrame.Count;
+    /// <summary>The player's position reports so far (sent through a session that writes them out at once).</summary>
+    public int reportsSent => wire.sent;
 
     public void Dispose()
     {
+        Service.setInstance(null);
         try { Directory.Delete(dataDir, recursive: true); }
         catch (IOException) { /* left for the OS */ }
     }

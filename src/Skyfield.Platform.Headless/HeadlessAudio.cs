@@ -86,6 +86,8 @@ public sealed class HeadlessAudio : IAudio
     internal void record(AudioEvent e)
     {
         if (events.Count >= MaxEvents) events.RemoveRange(0, MaxEvents / 2);
+        // Room for the whole window at the first event, so a long run does not reallocate the list as it fills.
+        else if (events.Count == events.Capacity) events.Capacity = MaxEvents;
         events.Add(e);
     }
 

@@ -104,24 +104,26 @@ public sealed class HeadlessInput : IInput
         {
             if (shiftFromState || controlFromState)
             {
-                var held = heldAfterPending();
-                held.Remove(p.key); // a modifier's own transition does not count as modified
-                bool shift = shiftFromState ? held.Contains(HostKey.LeftShift) || held.Contains(HostKey.RightShift) : p.shift;
-                bool control = controlFromState ? held.Contains(HostKey.LeftControl) || held.Contains(HostKey.RightControl) : p.control;
+                // a modifier's own transition does not count as modified
+                bool shift = shiftFromState ? heldAfterPending(HostKey.LeftShift, p.key) || heldAfterPending(HostKey.RightShift, p.key) : p.shift;
+                bool control = controlFromState ? heldAfterPending(HostKey.LeftControl, p.key) || heldAfterPending(HostKey.RightControl, p.key) : p.control;
                 p = p with { shift = shift, control = control };
             }
             pending.Add(p);
         }
     }
 
-    /// <summary>Keys held once the queued events are applied (caller holds the lock).</summary>
-    private HashSet<HostKey> heldAfterPending()
+    /// <summary>Whether <paramref name="key"/> is held once the queued events are applied; never when it is the
+    /// key of the event being queued (caller holds the lock).</summary>
+    private bool heldAfterPending(HostKey key, HostKey queued)
     {
-        var held = new HashSet<HostKey>(down);
+        if (key == queued) return false;
+        bool held = down.Contains(key);
         foreach (var q in pending)
         {
-            if (q.kind == Kind.KeyDown) held.Add(q.key);
-            else if (q.kind == Kind.KeyUp) held.Remove(q.key);
+            if (q.key != key) continue;
+            if (q.kind == Kind.KeyDown) held = true;
+            else if (q.kind == Kind.KeyUp) held = false;
         }
         return held;
     }

@@ -17,6 +17,14 @@ public class Message
         dos = new myWriter();
     }
 
+    /// <summary>An outgoing message whose payload starts with room for <paramref name="capacity"/> bytes (it
+    /// grows when more are written), for small messages sent often.</summary>
+    public Message(sbyte command, int capacity)
+    {
+        this.command = command;
+        dos = new myWriter(capacity);
+    }
+
     /// <summary>The command takes the low 8 bits of <paramref name="command"/>.</summary>
     public Message(int command) : this(unchecked((sbyte)command)) { }
 

@@ -121,6 +121,10 @@ public class myWriter
         return data;
     }
 
+    /// <summary>Starts the payload again from its first byte, keeping the buffer (for a message that is
+    /// written anew once its last payload has gone out).</summary>
+    public void rewind() => posWrite = 0;
+
     public void close() { buffer = Array.Empty<sbyte>(); lenght = 0; posWrite = 0; }
     public void Close() => close();
 

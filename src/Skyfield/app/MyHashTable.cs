@@ -23,6 +23,21 @@ public class MyHashTable : IEnumerable<KeyValuePair<object, object?>>
     public int size() => map.Count;
     public void clear() => map.Clear();
 
+    /// <summary>Removes every entry for which <paramref name="drop"/> answers true, without a snapshot of the
+    /// keys (removing while enumerating is allowed on this table); the state is handed through so that the
+    /// test can be a static function. Returns how many entries went.</summary>
+    public int removeWhere<TState>(TState state, Func<object, object?, TState, bool> drop)
+    {
+        int removed = 0;
+        foreach (var (key, value) in map)
+        {
+            if (!drop(key, value, state)) continue;
+            map.Remove(key);
+            removed++;
+        }
+        return removed;
+    }
+
     /// <summary>Snapshot of the keys, safe to iterate while removing.</summary>
     public object[] keys() => map.Keys.ToArray();
     public object?[] elements() => map.Values.ToArray();

@@ -63,8 +63,7 @@ public static class ImgByName
     public static void checkDelHash(MyHashTable hash, int minute, bool isTrue)
     {
         if (isTrue) { hash.clear(); return; }
-        long now = nowSeconds();
-        foreach (var k in hash.keys())
-            if (hash.get(k) is MainImage m && now - m.count > minute * 60L) hash.remove(k);
+        long oldest = nowSeconds() - minute * 60L;
+        hash.removeWhere(oldest, static (_, value, oldest) => value is MainImage m && m.count < oldest);
     }
 }

@@ -139,6 +139,10 @@ public abstract class SessionBase : ISession
         dropReceived();
     }
 
+    /// <summary>Done with <paramref name="message"/> once the sender has written it out (or the queue was
+    /// cleared) and no write is under way.</summary>
+    public virtual bool hasReleased(Message message) => !sender.holds(message);
+
     public void clearSendingMessage() => sender.clear();
 
     /// <summary>Main thread: takes this session's oldest unhandled connection event. Every event also
@@ -380,10 +384,15 @@ public abstract class SessionBase : ISession
                 if (l.keyed)
                 {
                     Message? m;
-                    while (l.alive && (m = sender.peek()) != null)
+                    while (l.alive && (m = sender.beginSend()) != null)
                     {
-                        doSendMessage(l, m);
-                        sender.removeHead(m);
+                        bool written = false;
+                        try
+                        {
+                            doSendMessage(l, m);
+                            written = true;
+                        }
+                        finally { sender.endSend(m, written); }
                     }
                 }
                 sender.waitForWork(5);

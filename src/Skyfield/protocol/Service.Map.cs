@@ -39,13 +39,18 @@ public partial class Service
     /// <summary>The position report: byte 0 standing on something or 1 in the air, short x, and short y
     /// only when y changed since the last report (3 or 5 bytes). The caller decides whether a report is
     /// due and keeps the reported position.</summary>
-    public void sendPositionReport(bool inAir, int cx, int cy, bool yChanged) =>
-        send(Cmd.PLAYER_MOVE, w =>
-        {
-            w.writeByte(inAir ? 1 : 0);
-            w.writeShort(cx);
-            if (yChanged) w.writeShort(cy);
-        });
+    public void sendPositionReport(bool inAir, int cx, int cy, bool yChanged)
+    {
+        var m = positionReport.take();
+        var w = m.writer();
+        w.writeByte(inAir ? 1 : 0);
+        w.writeShort(cx);
+        if (yChanged) w.writeShort(cy);
+        sendReused(positionReport, m);
+    }
+
+    private readonly ReusedRequest positionReport = new(Cmd.PLAYER_MOVE, 5);
+    private readonly ReusedRequest moveCount = new(Cmd.CHECK_MOVE, 4);
 
     public void requestChangeMap() => send(Cmd.MAP_CHANGE);
     public void getMapOffline() => send(Cmd.MAP_OFFLINE);
@@ -54,7 +59,13 @@ public partial class Service
     public void requestMapSelect(int selected) => send(Cmd.MAP_TRASPORT, w => w.writeByte(selected));
     public void transportNow() => send(Cmd.TRANSPORT);
     public void finishLoadMap() => send(Cmd.FINISH_LOADMAP);
-    public void checkMMove(int second) => send(Cmd.CHECK_MOVE, w => w.writeInt(second));
+    public void checkMMove(int second)
+    {
+        var m = moveCount.take();
+        m.writer().writeInt(second);
+        sendReused(moveCount, m);
+    }
+
     public void gotoPlayer(int id) => send(Cmd.GOTO_PLAYER, w => w.writeInt(id));
     public void returnTownFromDead() => send(Cmd.ME_BACK);
     public void wakeUpFromDead() => send(Cmd.ME_LIVE);

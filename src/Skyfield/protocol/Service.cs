@@ -86,6 +86,23 @@ public partial class Service
         }
     }
 
+    /// <summary>Queues a request written into <paramref name="slot"/>'s message on <see cref="session"/>,
+    /// telling the slot where it went; a failure drops it with a log line and the slot builds anew.</summary>
+    private void sendReused(ReusedRequest slot, Message m, [CallerMemberName] string op = "")
+    {
+        var to = session;
+        try
+        {
+            to.sendMessage(m);
+            slot.sent(m, to);
+        }
+        catch (Exception e)
+        {
+            slot.sent(m, null);
+            ProtoLog.line("request " + op + " dropped: " + e.Message);
+        }
+    }
+
     /// <summary>True when the second session can take a bulk request now.</summary>
     public bool secondSessionReady()
     {

@@ -249,10 +249,16 @@ public sealed class ImageTests : IDisposable
         ImgByName.getImagePath("recent");
         now -= 2;
         ImgByName.getImagePath("old");
-        now += 301;
+        ImgByName.getImagePath("older");
+        now -= 60;
+        ImgByName.getImagePath("oldest");
+        now += 361;
         ImgByName.checkDelHash(hash, 5, false);
         Assert.True(hash.containsKey("recent"));
         Assert.False(hash.containsKey("old"));
+        Assert.False(hash.containsKey("older"));
+        Assert.False(hash.containsKey("oldest"));
+        Assert.Equal(1, hash.size());
         ImgByName.checkDelHash(hash, 5, true);
         Assert.Equal(0, hash.size());
     }
