@@ -62,8 +62,7 @@ public class MountAndTitleServerTests
             f.server.world.inventory.addToBag(p, f.server.world.defs.items[BOARD], 1);
             done.SetResult(Array.FindIndex(p.rec.bag, i => i?.templateId == BOARD));
         });
-        Assert.True(done.Task.Wait(5000));
-        a.useItem(0, 1, done.Task.Result);
+        a.useItem(0, 1, await done.Task.WaitAsync(TimeSpan.FromSeconds(5)));
         b.waitFor(m => mountOf(m, a.charId) == Packets.NewMountBase + BOARD, "A riding its board in B's world");
         b.waitFor(m => isTitle(m, a.charId, NEWCOMER), "A's title again after the new arrival message");
     }
