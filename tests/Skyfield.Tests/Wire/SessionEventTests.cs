@@ -98,6 +98,42 @@ public class SessionEventTests
     }
 
     [Fact]
+    public void a_connect_the_throttle_held_back_is_made_by_the_update_after_it_and_a_close_drops_it()
+    {
+        long now = 5000;
+        using var peer = new LoopbackPeer();
+        var (s, h) = newSession();
+        s.nowMs = () => Interlocked.Read(ref now);
+        s.connect("127.0.0.1", peer.port);
+        peer.nextConnection();
+        Assert.True(Wait.until(() => s.getKeyComplete));
+        s.close();
+        now += 10;
+        s.connect("127.0.0.1", peer.port); // the player logs in again at once
+        s.update();
+        Assert.True(s.connectHeld);
+        Assert.Equal(1, s.attempts);
+        now += SessionBase.CONNECT_THROTTLE_MS - 10;
+        s.update();
+        Assert.False(s.connectHeld);
+        Assert.Equal(2, s.attempts);
+        peer.nextConnection();
+        Assert.True(Wait.until(() => s.getKeyComplete));
+        Assert.Equal(new[] { "ok:main", "ok:main" }, h.eventList);
+
+        // Held, then closed by the client (it left the screen): the connect is not made any more.
+        s.close();
+        now += 10;
+        s.connect("127.0.0.1", peer.port);
+        s.close();
+        now += SessionBase.CONNECT_THROTTLE_MS;
+        s.update();
+        Assert.False(s.connectHeld);
+        Assert.Equal(2, s.attempts);
+        Assert.False(peer.accepted.TryTake(out _, 200));
+    }
+
+    [Fact]
     public void back_to_back_connects_open_one_socket()
     {
         using var peer = new LoopbackPeer();
