@@ -29,10 +29,12 @@ internal static class ClientStatics
     /// numbers with a fixed seed), fields that shared one object sharing the new one.</summary>
     private static readonly Action[] restores = capture();
 
-    /// <summary>Takes the first values (the attribute calls it before the first test builds its class).</summary>
+    /// <summary>Takes the first values (the attribute calls it before the first test builds its class) and
+    /// puts them back at once, so the first test of a run starts as every later one does: with the fixed
+    /// seed of the client's random numbers rather than the one taken from the clock at start-up.</summary>
     public static void prepare()
     {
-        _ = restores.Length;
+        foreach (var restore in restores) restore();
         SessionBase.route = testRoute;
     }
 

@@ -66,6 +66,8 @@ public abstract class SessionBase : ISession
 
     private SessionLink? link;
     private readonly object connectLock = new();
+    /// <summary>The address of a connect the throttle held back (see <see cref="connect"/>).</summary>
+    private (string host, int port)? heldConnect;
     private readonly Queue<SessionEvent> events = new();
     private long queuedBytes;
     private int mainThreadId = -1;
@@ -98,13 +100,22 @@ public abstract class SessionBase : ISession
 
     public bool isCompareIPConnect() => true;
 
+    /// <summary>Starts an attempt unless one is up or being made. Within the throttle after the last
+    /// attempt none starts: the connect is held and <see cref="update"/> makes it once the throttle has
+    /// passed (a close meanwhile drops it), so two calls that close together still start one attempt,
+    /// and a connect that came too soon is late rather than lost.</summary>
     public void connect(string host, int port)
     {
         lock (connectLock)
         {
             if (connected || connecting) return;
             long now = nowMs();
-            if (now < timeWaitConnect) return;
+            if (now < timeWaitConnect)
+            {
+                heldConnect = (host, port);
+                return;
+            }
+            heldConnect = null;
             timeWaitConnect = now + CONNECT_THROTTLE_MS;
             this.host = host;
             this.port = port;
@@ -135,6 +146,7 @@ public abstract class SessionBase : ISession
     /// left to drop).</summary>
     public void close()
     {
+        lock (connectLock) heldConnect = null;
         cleanNetwork();
         dropReceived();
     }
@@ -142,6 +154,21 @@ public abstract class SessionBase : ISession
     /// <summary>Done with <paramref name="message"/> once the sender has written it out (or the queue was
     /// cleared) and no write is under way.</summary>
     public virtual bool hasReleased(Message message) => !sender.holds(message);
+
+    /// <summary>True while a connect the throttle held back waits for <see cref="update"/>.</summary>
+    public bool connectHeld { get { lock (connectLock) return heldConnect != null; } }
+
+    /// <summary>Makes the held connect once the throttle has passed.</summary>
+    private void connectIfHeld()
+    {
+        (string host, int port) held;
+        lock (connectLock)
+        {
+            if (heldConnect is not { } h || nowMs() < timeWaitConnect) return;
+            held = h;
+        }
+        connect(held.host, held.port);
+    }
 
     public void clearSendingMessage() => sender.clear();
 
@@ -197,6 +224,7 @@ public abstract class SessionBase : ISession
     public void update()
     {
         mainThreadId = Environment.CurrentManagedThreadId;
+        connectIfHeld();
         pump();
     }
 

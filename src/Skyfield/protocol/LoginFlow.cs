@@ -77,7 +77,8 @@ public static class LoginFlow
         loginSent = false;
     }
 
-    /// <summary>Connects the main session when needed; false when no connection is up or being made.</summary>
+    /// <summary>Connects the main session when needed; false when no connection is up, being made or
+    /// held back by the session's throttle to be made in a moment.</summary>
     public static bool connectForLogin()
     {
         var s = Session_ME.gI();
@@ -86,7 +87,7 @@ public static class LoginFlow
             fillClientInfo();
             GameCanvas.connect();
         }
-        return s.isConnected() || s.connecting;
+        return s.isConnected() || s.connecting || s.connectHeld;
     }
 
     public static void showWait() => GameCanvas.startWaitDlg(mResources.PLEASEWAIT);

@@ -97,9 +97,13 @@ public sealed class BossEndToEndTests
         int heldAt = onWorld(world, ww => ww.findOnline(charId)!.x);
         onWorld(world, ww => { ww.movement.move(ww.findOnline(charId)!, heldAt - 100, null); return 0; });
         Assert.Equal(heldAt, onWorld(world, ww => ww.findOnline(charId)!.x));
+        // The boss eats at its next tick rather than after the grip's seconds of real time.
+        onWorld(world, ww => { bossOf(ww, charId).eatTick = 0; return 0; });
         c.waitFor(() => !me.isGorumHold && c.received("GORUM_HOLD") >= 4, "the player let go after the boss ate");
-        var (hp, bossHp) = onWorld(world, ww => (ww.findOnline(charId)!.hp, bossOf(ww, charId).hp));
-        c.waitFor(() => me.cHP == hp && g.cHP == bossHp, "the hit points the server keeps");
+        // The boss's next turn may strike again meanwhile: the client is compared with what the server
+        // keeps at each frame, not with the figures of one moment.
+        c.waitFor(() => onWorld(world, ww => ((long)ww.findOnline(charId)!.hp, (long)bossOf(ww, charId).hp)) == (me.cHP, g.cHP),
+            "the hit points the server keeps");
         Assert.True(me.cHP < before);
         Assert.InRange(Gorum.gorumPercent, 0, 100);
     }

@@ -173,6 +173,11 @@ public class FrontDoorTests
         using var c = new FrontClient(server.list);
         new ScriptedLogin(User, Pass, register: true, null, create: false).install();
         c.waitFor(() => c.screen is CreateCharScr && GameCanvas.currentDialog == null, "the creation screen");
+        // As on the fastest machine, all that follows happens within the millisecond the connection was
+        // made in: the new login comes within the session's connect throttle.
+        var session = Session_ME.gI();
+        long now = session.timeWaitConnect - SessionBase.CONNECT_THROTTLE_MS;
+        session.nowMs = () => Interlocked.Read(ref now);
         c.click(((CreateCharScr)c.screen!).cmdBack);
         Assert.IsType<ServerListScreen>(c.screen);
         c.waitFor(() => !Session_ME.gI().isConnected(), "the connection closed");
@@ -184,6 +189,9 @@ public class FrontDoorTests
         c.waitFor(() => c.screen is LoginScr, "the login screen");
         Assert.Same(((LoginScr)c.screen!).cmdLogin, ((LoginScr)c.screen!).focused);
         c.key(HostKey.Enter);
+        Assert.True(session.connectHeld, "the connect waits for the throttle");
+        Assert.True(GameCanvas.currentDialog is MsgDlg { isWait: true }, "the login waits (the server is not reported off)");
+        Interlocked.Add(ref now, SessionBase.CONNECT_THROTTLE_MS);
         c.waitFor(() => c.screen is CreateCharScr && GameCanvas.currentDialog == null, "the creation screen again");
         Assert.Equal(2, c.sent("GET_SESSION_ID"));
         Assert.Equal(2, c.sent("NOT_LOGIN", "LOGIN"));

@@ -238,6 +238,9 @@ public sealed class SoundTests : IDisposable
     {
         mn.loadSound(0);
         mSystem.markMainThread();
+        // The request waits as long as it takes this thread to serve it, however slowly the threads run
+        // (the time-out has a test of its own).
+        Sound.maxPollsOverride = 6000;
         var worker = new Thread(() => mn.getItem());
         worker.Start();
         while (worker.IsAlive)

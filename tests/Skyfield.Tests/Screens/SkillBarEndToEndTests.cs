@@ -79,19 +79,21 @@ public sealed class SkillBarEndToEndTests
         Assert.False(coverOn(c, 1));
         click(c, GameScr.xSkill[1], GameScr.ySkill[1]);
         Assert.Same(second, me.myskill);
-        c.waitFor(() => c.sent("PLAYER_ATTACK_NPC") >= 1, "the attack on the wire", 200);
-        var order = c.traceLines("INVITE_CLANDUN/SKILL_SELECT", "PLAYER_ATTACK_NPC").Where(l => l.Contains(" send ")).ToList();
-        Assert.Contains("skillId=" + second.template!.id, order[0]);
-        Assert.Contains("PLAYER_ATTACK_NPC", order[1]);
-        c.waitFor(() => onWorld(world, ww => ww.findOnline(charId)!.cooldownUntil.ContainsKey(second.skillId)), "the server's attack with the chosen skill");
-        Assert.False(onWorld(world, ww => ww.findOnline(charId)!.cooldownUntil.ContainsKey(bar[0]!.skillId)));
-
+        // The cool-down runs on the client's clock from the attack the tap started, a fixed number of
+        // frames: it is looked at now, since a wait for the server below may take any number of frames.
         c.frames(1);
         Assert.True(second.isCoolingDown(mSystem.currentTimeMillis()));
         Assert.True(coverOn(c, 1), "the chosen slot shows its cool-down");
         Assert.False(coverOn(c, 0), "the other slot is not cooling down");
         Assert.True(c.plat.draw.lastFrame.Any(r => r.kind == DrawKind.Texture && r.texture?.id == ((HeadlessTexture)GameScr.imgSkill2!.texture!).id
             && Math.Abs((r.dx + r.dw / 2) / mGraphics.zoomLevel - GameScr.xSkill[1]) <= 1), "the ring on the chosen slot");
+
+        c.waitFor(() => c.sent("PLAYER_ATTACK_NPC") >= 1, "the attack on the wire", 200);
+        var order = c.traceLines("INVITE_CLANDUN/SKILL_SELECT", "PLAYER_ATTACK_NPC").Where(l => l.Contains(" send ")).ToList();
+        Assert.Contains("skillId=" + second.template!.id, order[0]);
+        Assert.Contains("PLAYER_ATTACK_NPC", order[1]);
+        c.waitFor(() => onWorld(world, ww => ww.findOnline(charId)!.cooldownUntil.ContainsKey(second.skillId)), "the server's attack with the chosen skill");
+        Assert.False(onWorld(world, ww => ww.findOnline(charId)!.cooldownUntil.ContainsKey(bar[0]!.skillId)));
         Assert.Null(me.currentMovePoint);
 
         c.waitFor(() => !second.isCoolingDown(mSystem.currentTimeMillis()), "the cool-down over", 400);

@@ -45,10 +45,12 @@ public class SessionEventTests
         s.connect("127.0.0.1", peer.port);
         var c = peer.nextConnection();
         Assert.True(Wait.until(() => s.getKeyComplete));
+        var receiver = s.collectorThread!;
         s.close(); // open
         s.close(); // twice
         Assert.True(Wait.until(() => !c.isOpen));
-        Thread.Sleep(100);
+        // The receiver is the thread that reports a loss: once it has ended, nothing more can come.
+        Assert.True(receiver.Join(5000), "the receiver did not end");
         Assert.Equal(new[] { "ok:main" }, h.eventList);
         Assert.False(s.isConnected());
         Assert.False(s.connected || s.connecting || s.getKeyComplete);
@@ -60,13 +62,19 @@ public class SessionEventTests
         using var peer = new RawPeer(); // accepts but never answers the key request
         var (s, h) = newSession();
         s.connect("127.0.0.1", peer.port);
+        var closedWhileConnecting = s.initThread!;
         s.close();
         s.timeWaitConnect = 0; // past the connect throttle
         s.connect("127.0.0.1", peer.port);
+        var connecting = s.initThread!;
         peer.accept();
         Assert.True(Wait.until(() => h.eventList.Contains("ok:main")));
+        // The connect thread starts the receiver before it ends; the receiver waits for the key.
+        Assert.True(connecting.Join(5000), "the connect thread did not end");
+        var receiver = s.collectorThread!;
         s.close();
-        Thread.Sleep(150);
+        // Every thread that could report is over: what they reported is all there is.
+        Assert.True(closedWhileConnecting.Join(5000) && receiver.Join(5000), "a connection thread did not end");
         Assert.DoesNotContain(h.eventList, e => e.StartsWith("fail") || e.StartsWith("lost"));
     }
 
@@ -87,6 +95,42 @@ public class SessionEventTests
         s.connect("127.0.0.1", peer.port);
         Assert.Equal(2, s.attempts);
         s.close();
+    }
+
+    [Fact]
+    public void a_connect_the_throttle_held_back_is_made_by_the_update_after_it_and_a_close_drops_it()
+    {
+        long now = 5000;
+        using var peer = new LoopbackPeer();
+        var (s, h) = newSession();
+        s.nowMs = () => Interlocked.Read(ref now);
+        s.connect("127.0.0.1", peer.port);
+        peer.nextConnection();
+        Assert.True(Wait.until(() => s.getKeyComplete));
+        s.close();
+        now += 10;
+        s.connect("127.0.0.1", peer.port); // the player logs in again at once
+        s.update();
+        Assert.True(s.connectHeld);
+        Assert.Equal(1, s.attempts);
+        now += SessionBase.CONNECT_THROTTLE_MS - 10;
+        s.update();
+        Assert.False(s.connectHeld);
+        Assert.Equal(2, s.attempts);
+        peer.nextConnection();
+        Assert.True(Wait.until(() => s.getKeyComplete));
+        Assert.Equal(new[] { "ok:main", "ok:main" }, h.eventList);
+
+        // Held, then closed by the client (it left the screen): the connect is not made any more.
+        s.close();
+        now += 10;
+        s.connect("127.0.0.1", peer.port);
+        s.close();
+        now += SessionBase.CONNECT_THROTTLE_MS;
+        s.update();
+        Assert.False(s.connectHeld);
+        Assert.Equal(2, s.attempts);
+        Assert.False(peer.accepted.TryTake(out _, 200));
     }
 
     [Fact]
@@ -125,13 +169,15 @@ public class SessionEventTests
         s.connect("127.0.0.1", peer.port);
         var first = peer.nextConnection();
         Assert.True(Wait.until(() => s.getKeyComplete));
+        var oldReceiver = s.collectorThread!;
         s.close();
         Interlocked.Add(ref now, 100);
         s.connect("127.0.0.1", peer.port);
         var second = peer.nextConnection();
         first.close("old one dropped");
         Assert.True(Wait.until(() => s.getKeyComplete));
-        Thread.Sleep(100);
+        // Once the old receiver has ended, whatever it was going to report has been reported.
+        Assert.True(oldReceiver.Join(5000), "the old receiver did not end");
         Assert.Equal(new[] { "ok:main", "ok:main" }, h.eventList);
         Assert.True(s.isConnected());
         s.close();
