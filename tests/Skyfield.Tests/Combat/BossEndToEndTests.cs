@@ -19,17 +19,7 @@ public sealed class BossEndToEndTests
 
     private static Char me => GameClient.me;
 
-    private static T onWorld<T>(LocalWorld w, Func<ServerWorld, T> f)
-    {
-        var done = new TaskCompletionSource<T>();
-        w.server.world.post(() =>
-        {
-            try { done.SetResult(f(w.server.world)); }
-            catch (Exception e) { done.SetException(e); }
-        });
-        Assert.True(done.Task.Wait(5000), "the world thread did not answer");
-        return done.Task.Result;
-    }
+    private static T onWorld<T>(LocalWorld w, Func<ServerWorld, T> f) => w.onWorld(f);
 
     private static ArenaBoss bossOf(ServerWorld ww, int charId) => ww.findOnline(charId)!.zone!.boss!;
 

@@ -15,17 +15,7 @@ public sealed class CombatEndToEndTests
 
     private static Char me => GameClient.me;
 
-    private static T onWorld<T>(LocalWorld w, Func<ServerWorld, T> f)
-    {
-        var done = new TaskCompletionSource<T>();
-        w.server.world.post(() =>
-        {
-            try { done.SetResult(f(w.server.world)); }
-            catch (Exception e) { done.SetException(e); }
-        });
-        Assert.True(done.Task.Wait(5000), "the world thread did not answer");
-        return done.Task.Result;
-    }
+    private static T onWorld<T>(LocalWorld w, Func<ServerWorld, T> f) => w.onWorld(f);
 
     /// <summary>Puts the player (by character id) in zone 0 of the field and waits until the client stands there.</summary>
     private static void toField(LocalWorld w, GameClient c, int charId, bool waitClient = true)
@@ -165,14 +155,7 @@ public sealed class CombatEndToEndTests
 
     /// <summary>A mouse click at a map point, where it shows on the screen now: pressed in one frame, released
     /// in the next, and the frame after, whose update sees the release.</summary>
-    private static void clickWorld(GameClient c, int wx, int wy)
-    {
-        int z = mGraphics.zoomLevel, x = wx - GameScr.cmx, y = wy - GameScr.cmy;
-        c.plat.input.pointerPress(x * z + 1, y * z + 1);
-        c.frames(1);
-        c.plat.input.pointerRelease(x * z + 1, y * z + 1);
-        c.frames(2);
-    }
+    private static void clickWorld(GameClient c, int wx, int wy) => c.clickWorld(wx, wy);
 
     /// <summary>The point shows well inside the view and the camera has come to rest (at its target or held
     /// back by the map's edge), so a click there lands where it was aimed.</summary>

@@ -81,6 +81,17 @@ internal sealed class GameClient : IDisposable
 
     // ---- keys -------------------------------------------------------------------------------------
 
+    /// <summary>A mouse click at a map point where it is on the screen now: pressed in one frame, released in
+    /// the next, and the frame after, whose update sees the release.</summary>
+    public void clickWorld(int wx, int wy)
+    {
+        int z = mGraphics.zoomLevel, x = (wx - GameScr.cmx) * z + 1, y = (wy - GameScr.cmy) * z + 1;
+        plat.input.pointerPress(x, y);
+        frames(1);
+        plat.input.pointerRelease(x, y);
+        frames(2);
+    }
+
     public void down(HostKey k) => plat.input.keyDown(k);
     public void up(HostKey k) => plat.input.keyUp(k);
 

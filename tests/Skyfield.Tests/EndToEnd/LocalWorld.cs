@@ -58,6 +58,19 @@ internal sealed class LocalWorld : IAsyncDisposable
         return c;
     }
 
+    /// <summary>Runs <paramref name="f"/> on the world's own thread and gives its answer (or its exception).</summary>
+    public T onWorld<T>(Func<Skyfield.Server.World.World, T> f)
+    {
+        var done = new TaskCompletionSource<T>();
+        server.world.post(() =>
+        {
+            try { done.SetResult(f(server.world)); }
+            catch (Exception e) { done.SetException(e); }
+        });
+        Assert.True(done.Task.Wait(5000), "the world thread did not answer");
+        return done.Task.Result;
+    }
+
     public async ValueTask DisposeAsync()
     {
         await server.stopAsync();

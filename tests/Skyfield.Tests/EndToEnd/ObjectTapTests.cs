@@ -12,14 +12,7 @@ public sealed class ObjectTapTests
 
     /// <summary>A mouse click at a map point where it is on the screen now: pressed in one frame, released in
     /// the next, and the frame after, whose update sees the release.</summary>
-    private static void clickWorld(GameClient c, int wx, int wy)
-    {
-        int z = mGraphics.zoomLevel, x = (wx - GameScr.cmx) * z + 1, y = (wy - GameScr.cmy) * z + 1;
-        c.plat.input.pointerPress(x, y);
-        c.frames(1);
-        c.plat.input.pointerRelease(x, y);
-        c.frames(2);
-    }
+    private static void clickWorld(GameClient c, int wx, int wy) => c.clickWorld(wx, wy);
 
     /// <summary>The camera has reached its target, or the edge of the map that holds it back.</summary>
     private static bool cameraAtRest() =>

@@ -24,14 +24,7 @@ public sealed class PointerFollowTests
         c.waitFor(() => me.statusMe == Char.A_STAND && cameraAtRest(), "the player standing, the view at rest");
 
     /// <summary>A mouse click on a map point, at its place on the screen now.</summary>
-    private static void clickWorld(GameClient c, int wx, int wy)
-    {
-        int z = mGraphics.zoomLevel, x = (wx - GameScr.cmx) * z + 1, y = (wy - GameScr.cmy) * z + 1;
-        c.plat.input.pointerPress(x, y);
-        c.frames(1);
-        c.plat.input.pointerRelease(x, y);
-        c.frames(2);
-    }
+    private static void clickWorld(GameClient c, int wx, int wy) => c.clickWorld(wx, wy);
 
     /// <summary>The story task and step the server holds for the player.</summary>
     private static (int task, int step) onServer(LocalWorld world, string name)

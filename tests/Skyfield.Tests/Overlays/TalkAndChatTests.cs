@@ -83,17 +83,7 @@ public sealed class TalkAndChatTests
     }
 
     /// <summary>Runs on the server's world thread and returns its answer.</summary>
-    private static T onWorld<T>(LocalWorld w, Func<Skyfield.Server.World.World, T> f)
-    {
-        var done = new TaskCompletionSource<T>();
-        w.server.world.post(() =>
-        {
-            try { done.SetResult(f(w.server.world)); }
-            catch (Exception e) { done.SetException(e); }
-        });
-        Assert.True(done.Task.Wait(5000), "the world thread did not answer");
-        return done.Task.Result;
-    }
+    private static T onWorld<T>(LocalWorld w, Func<Skyfield.Server.World.World, T> f) => w.onWorld(f);
 
     private static void openStrip(GameClient c, Npc npc)
     {

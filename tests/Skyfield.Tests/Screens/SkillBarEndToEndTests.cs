@@ -15,17 +15,7 @@ public sealed class SkillBarEndToEndTests
 
     private static Char me => GameClient.me;
 
-    private static T onWorld<T>(LocalWorld w, Func<ServerWorld, T> f)
-    {
-        var done = new TaskCompletionSource<T>();
-        w.server.world.post(() =>
-        {
-            try { done.SetResult(f(w.server.world)); }
-            catch (Exception e) { done.SetException(e); }
-        });
-        Assert.True(done.Task.Wait(5000), "the world thread did not answer");
-        return done.Task.Result;
-    }
+    private static T onWorld<T>(LocalWorld w, Func<ServerWorld, T> f) => w.onWorld(f);
 
     /// <summary>A click at a logical point (the window has zoom times as many pixels).</summary>
     private static void click(GameClient c, int x, int y)
