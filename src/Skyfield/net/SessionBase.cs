@@ -225,21 +225,7 @@ public abstract class SessionBase : ISession
         int i = 0;
         try
         {
-            while (i < n)
-            {
-                // A handler closed the session: the rest of the batch belongs to the closed connection.
-                if (Volatile.Read(ref closes) != closesAtTake) break;
-                var m = batch[i];
-                if (i > 0 && !isLoss(m) && stopReading()) break;
-                i++;
-                if (m == null) break;
-                if (isLoss(m))
-                {
-                    raise(ReferenceEquals(m, failedMarker) ? SessionEvent.ConnectionFail : SessionEvent.Disconnected);
-                    continue;
-                }
-                deliver(m);
-            }
+            handOver(batch, ref i, n, closesAtTake);
         }
         finally
         {
@@ -256,6 +242,29 @@ public abstract class SessionBase : ISession
             }
             Array.Clear(batch, 0, n);
             ArrayPool<Message?>.Shared.Return(batch);
+        }
+    }
+
+    /// <summary>The pump's loop over a taken batch; <paramref name="next"/> is kept past every entry handed
+    /// over (or dropped), also when the hold check throws. Kept apart from the pump's locking so that the
+    /// runtime compiles it on its own and tunes it to the handler and the hold check it meets.</summary>
+    private void handOver(Message?[] batch, ref int next, int n, int closesAtTake)
+    {
+        int i = next;
+        while (i < n)
+        {
+            // A handler closed the session: the rest of the batch belongs to the closed connection.
+            if (Volatile.Read(ref closes) != closesAtTake) break;
+            var m = batch[i];
+            if (i > 0 && !isLoss(m) && stopReading()) break;
+            next = ++i;
+            if (m == null) break;
+            if (isLoss(m))
+            {
+                raise(ReferenceEquals(m, failedMarker) ? SessionEvent.ConnectionFail : SessionEvent.Disconnected);
+                continue;
+            }
+            deliver(m);
         }
     }
 
