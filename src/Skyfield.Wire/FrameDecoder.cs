@@ -101,7 +101,12 @@ public sealed class FrameDecoder
             switch (state)
             {
                 case State.Command:
-                    if (tryWholeFrame(ref plain, sink)) break;
+                    int whole = wholeFrames(plain, sink, keyInUse);
+                    if (whole > 0)
+                    {
+                        plain = plain.Slice(whole);
+                        break;
+                    }
                     command = (sbyte)plain[0];
                     plain = plain.Slice(1);
                     if (!startLength()) return start - plain.Length;
@@ -124,25 +129,39 @@ public sealed class FrameDecoder
         return start - plain.Length;
     }
 
-    /// <summary>Fast path for a frame that lies whole in the plain bytes. False, with nothing used,
-    /// when the frame is incomplete or must be refused (the byte-wise path then takes it and reports
-    /// the error).</summary>
-    private bool tryWholeFrame(ref ReadOnlySpan<byte> plain, IFrameSink sink)
+    /// <summary>Fast path for the frames that lie whole in the plain bytes, one after another: each
+    /// gets its payload array and goes to the sink at once. Returns how many bytes they used; it stops
+    /// at an incomplete frame or one that must be refused (the byte-wise path then takes it and reports
+    /// the error), and after a frame that stopped the decoder or changed the key.</summary>
+    private int wholeFrames(ReadOnlySpan<byte> plain, IFrameSink sink, Scrambler? keyInUse)
     {
-        if (plain.Length < 3) return false;
-        sbyte cmd = (sbyte)plain[0];
-        bool three = bulk.contains(cmd);
-        if (three && key == null) return false;
-        int h = three ? 4 : 3;
-        if (plain.Length < h) return false;
-        int n = three ? FrameFormat.decodeBulkLength(plain[1], plain[2], plain[3]) : (plain[1] << 8) | plain[2];
-        if (n > maxPayload || plain.Length - h < n) return false;
-        command = cmd;
-        payload = n == 0 ? Array.Empty<sbyte>() : new sbyte[n];
-        plain.Slice(h, n).CopyTo(System.Runtime.InteropServices.MemoryMarshal.AsBytes(payload.AsSpan()));
-        plain = plain.Slice(h + n);
-        emit(sink);
-        return true;
+        int o = 0;
+        while (plain.Length - o >= 3)
+        {
+            sbyte cmd = (sbyte)plain[o];
+            bool three = bulk.contains(cmd);
+            int h = 3, n;
+            if (three)
+            {
+                if (keyInUse == null || plain.Length - o < 4) break;
+                h = 4;
+                n = FrameFormat.decodeBulkLength(plain[o + 1], plain[o + 2], plain[o + 3]);
+            }
+            else n = (plain[o + 1] << 8) | plain[o + 2];
+            if (n > maxPayload || plain.Length - o - h < n) break;
+            sbyte[] p;
+            if (n == 0) p = Array.Empty<sbyte>();
+            else
+            {
+                p = GC.AllocateUninitializedArray<sbyte>(n);
+                plain.Slice(o + h, n).CopyTo(System.Runtime.InteropServices.MemoryMarshal.AsBytes(p.AsSpan()));
+            }
+            o += h + n;
+            framesOut++;
+            deliver(sink, cmd, p);
+            if (failed || !ReferenceEquals(key, keyInUse)) break;
+        }
+        return o;
     }
 
     private bool startLength()
@@ -182,9 +201,14 @@ public sealed class FrameDecoder
         payload = Array.Empty<sbyte>();
         state = State.Command;
         framesOut++;
+        deliver(sink, command, p);
+    }
+
+    private static void deliver(IFrameSink sink, sbyte command, sbyte[] payload)
+    {
         try
         {
-            sink.onFrame(command, p);
+            sink.onFrame(command, payload);
         }
         catch (Exception e)
         {

@@ -1,6 +1,6 @@
 /// <summary>One protocol message: a signed 8-bit command and a byte payload. Outgoing messages collect
 /// their payload in <see cref="dos"/>; received ones are read through <see cref="dis"/>.</summary>
-public class Message
+public sealed class Message
 {
     /// <summary>Message longs are read as 4-byte ints widened to 64 bits while this is on (always, from start-up).</summary>
     public static bool isReadInt = true;

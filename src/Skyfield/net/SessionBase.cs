@@ -1,4 +1,3 @@
-using System.Buffers;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
 
@@ -26,7 +25,7 @@ public abstract class SessionBase : ISession
     public volatile bool getKeyComplete;
 
     public Sender sender = new();
-    public readonly List<Message?> recieveMsg = new();
+    public readonly MessageQueue recieveMsg = new();
     public Thread? initThread, sendThread, collectorThread;
 
     public long timeConnected;
@@ -73,6 +72,8 @@ public abstract class SessionBase : ISession
     private int mainThreadId = -1;
     /// <summary>A batch of the pump is being handled (set and cleared under the queue's lock).</summary>
     private bool pumping;
+    /// <summary>The empty array the pump leaves in the queue's place when it takes the queue.</summary>
+    private Message?[] pumpSpare = new Message?[16];
     /// <summary>Counts the client's closes (under the queue's lock): a link opened before the latest one
     /// reports nothing any more.</summary>
     private int closes;
@@ -246,9 +247,7 @@ public abstract class SessionBase : ISession
         {
             n = recieveMsg.Count;
             if (n == 0 || !isLoss(recieveMsg[0]) && stopReading()) return;
-            batch = ArrayPool<Message?>.Shared.Rent(n);
-            recieveMsg.CopyTo(batch);
-            recieveMsg.Clear();
+            batch = recieveMsg.takeAll(pumpSpare, out n);
             // Every payload counted in queuedBytes is in the batch: it is added under this lock with its messages.
             batchBytes = Interlocked.Read(ref queuedBytes);
             closesAtTake = closes;
@@ -257,21 +256,7 @@ public abstract class SessionBase : ISession
         int i = 0;
         try
         {
-            while (i < n)
-            {
-                // A handler closed the session: the rest of the batch belongs to the closed connection.
-                if (Volatile.Read(ref closes) != closesAtTake) break;
-                var m = batch[i];
-                if (i > 0 && !isLoss(m) && stopReading()) break;
-                i++;
-                if (m == null) break;
-                if (isLoss(m))
-                {
-                    raise(ReferenceEquals(m, failedMarker) ? SessionEvent.ConnectionFail : SessionEvent.Disconnected);
-                    continue;
-                }
-                deliver(m);
-            }
+            handOver(batch, ref i, n, closesAtTake);
         }
         finally
         {
@@ -282,12 +267,35 @@ public abstract class SessionBase : ISession
                     long kept = 0;
                     for (int k = i; k < n; k++) kept += batch[k]?.payloadLength ?? 0;
                     Interlocked.Add(ref queuedBytes, kept - batchBytes);
-                    if (i < n) recieveMsg.InsertRange(0, new ArraySegment<Message?>(batch, i, n - i));
+                    recieveMsg.putBack(batch, i, n - i);
                 }
                 pumping = false;
             }
             Array.Clear(batch, 0, n);
-            ArrayPool<Message?>.Shared.Return(batch);
+            pumpSpare = batch;
+        }
+    }
+
+    /// <summary>The pump's loop over a taken batch; <paramref name="next"/> is kept past every entry handed
+    /// over (or dropped), also when the hold check throws. Kept apart from the pump's locking so that the
+    /// runtime compiles it on its own and tunes it to the handler and the hold check it meets.</summary>
+    private void handOver(Message?[] batch, ref int next, int n, int closesAtTake)
+    {
+        int i = next;
+        while (i < n)
+        {
+            // A handler closed the session: the rest of the batch belongs to the closed connection.
+            if (Volatile.Read(ref closes) != closesAtTake) break;
+            var m = batch[i];
+            if (i > 0 && !isLoss(m) && stopReading()) break;
+            next = ++i;
+            if (m == null) break;
+            if (isLoss(m))
+            {
+                raise(ReferenceEquals(m, failedMarker) ? SessionEvent.ConnectionFail : SessionEvent.Disconnected);
+                continue;
+            }
+            deliver(m);
         }
     }
 
@@ -312,18 +320,21 @@ public abstract class SessionBase : ISession
     /// <summary>Receiver thread: the messages of one read, queued for the pump under one lock.</summary>
     internal void flushReceived(SessionLink l)
     {
-        var list = l.received;
-        if (list.Count == 0) return;
+        int n = l.receivedCount;
+        if (n == 0) return;
+        bool queued = false;
         lock (recieveMsg)
         {
             // Checked under the lock that close() drops under: nothing of a closed link is queued after the drop.
             if (l.alive && l.closesAtStart == closes)
             {
-                recieveMsg.AddRange(list);
+                recieveMsg.append(ref l.received, n);
                 Interlocked.Add(ref queuedBytes, l.receivedBytes);
+                queued = true;
             }
         }
-        list.Clear();
+        if (!queued) Array.Clear(l.received, 0, n);
+        l.receivedCount = 0;
         l.receivedBytes = 0;
     }
 
@@ -520,8 +531,7 @@ public abstract class SessionBase : ISession
             else if (l.onMainThread) deliver(new Message(command, payload));
             else
             {
-                l.received.Add(new Message(command, payload)); // queued after the read (flushReceived)
-                l.receivedBytes += payload.Length;
+                l.keep(new Message(command, payload)); // queued after the read (flushReceived)
             }
         }
         catch (Exception e)

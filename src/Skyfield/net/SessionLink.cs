@@ -20,11 +20,13 @@ internal sealed class SessionLink : IFrameSink
     /// <summary>The session's count of client closes when this link started (see SessionBase.closes).</summary>
     public int closesAtStart;
     public sbyte[]? key;
-    /// <summary>Messages decoded from the current read, not yet queued (receiver thread only).</summary>
-    public readonly List<Message> received = new();
+    /// <summary>Messages decoded from the current read, not yet queued (receiver thread only): the first
+    /// <see cref="receivedCount"/> entries; the rest are empty.</summary>
+    public Message?[] received = new Message?[16];
+    public int receivedCount;
     /// <summary>The current read runs on the session's main thread (see SessionBase.receive).</summary>
     public bool onMainThread;
-    /// <summary>Payload bytes of <see cref="received"/>.</summary>
+    /// <summary>Payload bytes of the messages in <see cref="received"/>.</summary>
     public long receivedBytes;
 
     public SessionLink(SessionBase session, BulkCommands bulk)
@@ -38,6 +40,14 @@ internal sealed class SessionLink : IFrameSink
     {
         stream = new NetworkStream(socket, ownsSocket: false);
         writer = new FrameWriter(stream, BulkCommands.none);
+    }
+
+    /// <summary>Keeps a message of the current read for the queue.</summary>
+    public void keep(Message m)
+    {
+        if (receivedCount == received.Length) Array.Resize(ref received, received.Length * 2);
+        received[receivedCount++] = m;
+        receivedBytes += m.payloadLength;
     }
 
     public int readPosition => decoder.readKey?.position ?? 0;
