@@ -157,17 +157,23 @@ public sealed class TalkAndChatTests
         Assert.DoesNotContain(Effect2.vEffect2.OfType<ChatPopup>(), p => p.c == elder && !ReferenceEquals(p, ChatPopup.currChatPopup));
     }
 
+    /// <summary>The player walks with the arrow keys until it stands beside the character.</summary>
+    private static void walkBeside(GameClient c, Npc npc)
+    {
+        var walk = npc.cx < me.cx ? HostKey.Left : HostKey.Right;
+        c.down(walk);
+        c.waitFor(() => Math.Abs(me.cx - npc.cx) < GameScr.TALK_DX / 2, "the player beside the character");
+        c.up(walk);
+        c.waitFor(() => me.statusMe == Char.A_STAND, "the player standing");
+    }
+
     [Fact]
     public async Task walking_up_to_a_character_and_pressing_fire_opens_its_menu()
     {
         await using var world = new LocalWorld();
         using var c = enter(world, "talk04", "Vinhhoa");
         var (npc, menu, _) = talkingNpc();
-        var walk = npc.cx < me.cx ? HostKey.Left : HostKey.Right;
-        c.down(walk);
-        c.waitFor(() => Math.Abs(me.cx - npc.cx) < GameScr.TALK_DX / 2, "the player beside the character");
-        c.up(walk);
-        c.waitFor(() => me.statusMe == Char.A_STAND, "the player standing");
+        walkBeside(c, npc);
         me.FocusManualTo(npc);
         key(c, HostKey.Enter);
         c.waitFor(() => GameCanvas.menu.showMenu, "the character's menu");
@@ -223,11 +229,7 @@ public sealed class TalkAndChatTests
         await using var world = new LocalWorld();
         using var c = enter(world, "tap02", "Tapnam");
         var (npc, menu, _) = talkingNpc();
-        var walk = npc.cx < me.cx ? HostKey.Left : HostKey.Right;
-        c.down(walk);
-        c.waitFor(() => Math.Abs(me.cx - npc.cx) < GameScr.TALK_DX / 2, "the player beside the character");
-        c.up(walk);
-        c.waitFor(() => me.statusMe == Char.A_STAND, "the player standing");
+        walkBeside(c, npc);
         int nameY = npc.cy - Npc.NAME_ABOVE + 4, beside = mFont.tahoma_7b_white.getWidth(npc.template!.name) / 2 - 2;
 
         clickWorld(c, npc.cx + Math.Max(beside, GameScr.NPC_TAP_HALF_W + 1), nameY);
