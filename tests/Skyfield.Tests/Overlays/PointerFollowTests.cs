@@ -7,8 +7,8 @@ namespace Skyfield.Tests.Overlays;
 /// <summary>
 /// A new player who does nothing but follow the pointing hand, with the real client against the local server's
 /// world: it walks up to the place the hand shows, goes through the exit whose label the hand shows, talks to the
-/// character the hand shows, and after each of these the server's story task is one step further and the hand
-/// points at what the next step asks for.
+/// character the hand shows, strikes the monster the hand shows and picks up the item it shows, and after each of
+/// these the server's story task is one step further (or counts the kill) and the hand points at what comes next.
 /// </summary>
 [Collection(Screens.ScreensCollection.Name)]
 public sealed class PointerFollowTests
