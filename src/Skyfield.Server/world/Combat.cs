@@ -112,24 +112,30 @@ public sealed class Combat
     public List<GroundItem> rollDrops(Zone z, Mob m, Player killer)
     {
         var list = new List<GroundItem>();
-        int slot = 0;
         foreach (var (item, chance, min, max) in m.template.drops)
         {
             if (!w.defs.items.ContainsKey(item) || w.rng.Next(1000) >= chance) continue;
             int qty = min >= max ? Math.Max(1, min) : w.rng.Next(min, max + 1);
-            int dx = (slot % 2 == 0 ? 1 : -1) * (12 + 12 * (slot / 2));
-            slot++;
-            int x = Math.Clamp(m.x + dx, 12, Math.Max(12, z.map.pxw - 12));
-            var g = new GroundItem
-            {
-                id = z.allocItemId(), templateId = item, quantity = Math.Clamp(qty, 1, short.MaxValue), x = x,
-                y = w.defs.groundY(z.map, x, Math.Max(0, m.y - 24)), ownerId = killer.charId,
-                ownerUntilTick = w.tick + w.ticksFor(DropOwnMs), expireTick = w.tick + w.ticksFor(DropLifeMs),
-            };
-            z.items.Add(g);
-            list.Add(g);
+            list.Add(dropNear(z, m, killer, item, qty, list.Count));
         }
+        int wanted = w.tasks.itemSought(killer, z.map.id);
+        if (wanted >= 0 && w.defs.items.ContainsKey(wanted)) list.Add(dropNear(z, m, killer, wanted, 1, list.Count));
         return list;
+    }
+
+    /// <summary>An item the killer owns for a while, lying beside the monster (alternately right and left).</summary>
+    private GroundItem dropNear(Zone z, Mob m, Player killer, int item, int qty, int slot)
+    {
+        int dx = (slot % 2 == 0 ? 1 : -1) * (12 + 12 * (slot / 2));
+        int x = Math.Clamp(m.x + dx, 12, Math.Max(12, z.map.pxw - 12));
+        var g = new GroundItem
+        {
+            id = z.allocItemId(), templateId = item, quantity = Math.Clamp(qty, 1, short.MaxValue), x = x,
+            y = w.defs.groundY(z.map, x, Math.Max(0, m.y - 24)), ownerId = killer.charId,
+            ownerUntilTick = w.tick + w.ticksFor(DropOwnMs), expireTick = w.tick + w.ticksFor(DropLifeMs),
+        };
+        z.items.Add(g);
+        return g;
     }
 
     public void gainExp(Player p, long amount)

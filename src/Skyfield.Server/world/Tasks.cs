@@ -20,6 +20,14 @@ public sealed class Tasks
     public void onPick(Player p, int itemTemplateId) => progress(p, TaskGoal.pick, itemTemplateId);
     public void onVisit(Player p, int mapId) => progress(p, TaskGoal.visit, mapId);
 
+    /// <summary>The item a pick step asks for, when the player is on the step's map (a monster killed there drops
+    /// it for the player); else −1.</summary>
+    public int itemSought(Player p, int mapId)
+    {
+        var s = step(p);
+        return s != null && s.goal == TaskGoal.pick && s.goalId >= 0 && mapId == s.mapFor(p.rec.gender) ? s.goalId : -1;
+    }
+
     /// <summary>A walk step is done once the player, on the step's map, stands between the place a little before
     /// the step's exit and the exit itself (the margin of an exit on either side).</summary>
     public void onWalk(Player p)

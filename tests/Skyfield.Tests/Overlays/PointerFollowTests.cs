@@ -7,8 +7,8 @@ namespace Skyfield.Tests.Overlays;
 /// <summary>
 /// A new player who does nothing but follow the pointing hand, with the real client against the local server's
 /// world: it walks up to the place the hand shows, goes through the exit whose label the hand shows, talks to the
-/// character the hand shows, and after each of these the server's story task is one step further and the hand
-/// points at what the next step asks for.
+/// character the hand shows, strikes the monster the hand shows and picks up the item it shows, and after each of
+/// these the server's story task is one step further (or counts the kill) and the hand points at what comes next.
 /// </summary>
 [Collection(Screens.ScreensCollection.Name)]
 public sealed class PointerFollowTests
@@ -40,6 +40,60 @@ public sealed class PointerFollowTests
     }
 
     private static (int x, int y, bool camera) pointer() => (Hint.x, Hint.y, Hint.isCamera);
+
+    private static bool wellOnScreen(int wx) => wx - GameScr.cmx is > 40 && wx - GameScr.cmx < GameCanvas.w - 40;
+
+    /// <summary>Walks toward a map point until it stands well inside the view, then lets the view come to rest.</summary>
+    private static void bringIntoView(GameClient c, int wx)
+    {
+        if (!wellOnScreen(wx) || !cameraAtRest())
+        {
+            var walk = wx < me.cx ? HostKey.Left : HostKey.Right;
+            c.down(walk);
+            c.waitFor(() => wellOnScreen(wx), "the target in view");
+            c.up(walk);
+        }
+        settle(c);
+    }
+
+    /// <summary>Clicks the label the hand shows (it is the label of exit <paramref name="exit"/>) and waits for the
+    /// map behind it.</summary>
+    private static void takeLabel(GameClient c, int exit, int toMap)
+    {
+        var label = ((Waypoint)TileMap.vGo.elementAt(exit)!).popup!;
+        Assert.Equal(aboveLabel(label), pointer());
+        c.waitFor(() => label.isPaint && !label.isHide, "the exit's label shown");
+        bringIntoView(c, label.cx + label.cw / 2);
+        Assert.Equal(aboveLabel(label), pointer());
+        clickWorld(c, label.cx + label.cw / 2, label.cy + label.ch / 2);
+        c.waitFor(() => TileMap.mapID == toMap && ScriptConditions.inGame(), $"the player on map {toMap}", 6000);
+    }
+
+    /// <summary>The monster the hand marks, once the hand points at it (at its feet).</summary>
+    private static Mob handOnMonster(GameClient c)
+    {
+        Mob? marked = null;
+        c.waitFor(() => (marked = GameScr.vMob.OfType<Mob>().FirstOrDefault(m => m.isHintFocus)) != null
+            && marked.status != Mob.MA_INHELL && pointer() == (marked.x, marked.y + 5, true) && Hint.isPaint, "the hand on a monster");
+        return marked!;
+    }
+
+    /// <summary>Clicks the monster twice (focus, then walk up and strike) and keeps striking it until it dies.</summary>
+    private static void strike(GameClient c, Mob target)
+    {
+        target.isDontMove = true;
+        bringIntoView(c, target.x);
+        clickWorld(c, target.x, target.y - 6);
+        clickWorld(c, target.x, target.y - 6);
+        c.waitFor(() =>
+        {
+            if (target.status is Mob.MA_DEADFLY or Mob.MA_INHELL) return true;
+            me.mobFocus = target;
+            if (me.skillPaint == null && GameScr.inSkillReach(me, target)) GameScr.gI().doFire(false, true);
+            return false;
+        }, "the monster the hand shows killed", 3000);
+        c.waitFor(() => target.status == Mob.MA_INHELL, "the killed monster gone");
+    }
 
     private static (int x, int y, bool camera) aboveLabel(PopUp label) => (label.cx + label.sayWidth / 2, label.cy + 30, true);
 
@@ -111,5 +165,75 @@ public sealed class PointerFollowTests
         Assert.Equal(aboveLabel(way.popup!), pointer());
         Assert.True(Hint.isPaintArrow);
         Assert.True(Hint.x >= GameScr.cmx + GameScr.gW, "the way out lies beyond the right edge of the view");
+    }
+
+    [Fact]
+    public async Task following_the_hand_from_home_beats_the_village_scarecrows_leaves_the_village_and_finds_the_bean_outside()
+    {
+        await using var world = new LocalWorld();
+        using var c = new GameClient(world, serverGrids: true).enter("follow02", "Theohai");
+        settle(c);
+        int race = me.cgender, village = TileMap.mapID;
+        var first = defs.Tasks[1];
+        int home = defs.Tasks[0].Steps[1].MapFor(race);
+        world.onWorld(w =>
+        {
+            var p = w.online.Values.Single(o => o.name == "Theohai");
+            (p.rec.taskId, p.rec.taskIndex, p.rec.taskCount) = (first.Id, 0, 0);
+            p.send(Skyfield.Server.Packets.taskGet(w.tasks, p));
+            w.movement.teleport(p, home, w.movement.arrivalAt(w.defs.maps[home], village), 0);
+            return 0;
+        });
+        c.waitFor(() => TileMap.mapID == home && ScriptConditions.inGame(), "the player at home");
+        settle(c);
+        waitForStep(c, world, "Theohai", first.Id, 0);
+
+        // Step 0 at home: the hand shows the way out, the label of the home's first exit, back to the village.
+        Assert.Equal(village, defs.Layout(home).Exits[0].To);
+        takeLabel(c, 0, village);
+        waitForStep(c, world, "Theohai", first.Id, 0);
+
+        // In the village the hand shows one scarecrow after another; each one killed counts on the server.
+        var kill = first.Steps[0];
+        Assert.Equal(village, kill.MapFor(race));
+        Mob? last = null;
+        for (int n = 1; n <= kill.Count; n++)
+        {
+            var target = handOnMonster(c);
+            Assert.NotSame(last, target);
+            Assert.Equal(kill.GoalId, target.templateId);
+            strike(c, target);
+            last = target;
+            if (n < kill.Count)
+            {
+                c.waitFor(() => me.taskMaint!.count == n, $"kill {n} counted");
+                Assert.Equal((first.Id, 0), onServer(world, "Theohai"));
+            }
+        }
+        waitForStep(c, world, "Theohai", first.Id, 1);
+
+        // Step 1: the hand moves to the label of the village's exit 1, the way out to the fields.
+        int field = first.Steps[1].MapFor(race);
+        Assert.Equal(field, defs.Layout(village).Exits[1].To);
+        takeLabel(c, 1, field);
+
+        // The next task starts on that field: the hand shows a monster there; killed, it leaves a bean for the
+        // player, the hand moves to the bean, and picking it up ends the step.
+        var next = defs.Tasks[2];
+        Assert.Equal(field, next.Steps[0].MapFor(race));
+        waitForStep(c, world, "Theohai", next.Id, 0);
+        settle(c);
+        var monster = handOnMonster(c);
+        world.onWorld(w => w.zoneOf(field, 0)!.mobs.Single(m => m.index == monster.mobId).hp = 1);
+        strike(c, monster);
+        ItemMap? bean = null;
+        c.waitFor(() => (bean = GameScr.vItemMap.OfType<ItemMap>().FirstOrDefault(i => i.template.id == next.Steps[0].GoalId)) != null
+            && bean.status == ItemMap.STATUS_LYING && bean.y == bean.yEnd, "the bean on the ground");
+        Assert.Equal(me.charID, bean!.playerId);
+        c.waitFor(() => pointer() == (bean.x, bean.y + 5, true) && Hint.isPaint, "the hand on the bean");
+        bringIntoView(c, bean.x);
+        clickWorld(c, bean.x, bean.y - 8);
+        waitForStep(c, world, "Theohai", next.Id, 1, hand: false);
+        Assert.False(Hint.isPaint);
     }
 }

@@ -245,7 +245,7 @@ public sealed class TalkAndChatTests
     {
         await using var world = new LocalWorld();
         using var c = enter(world, "tap04", "Tapmoi");
-        var report = defs.Tasks[1];
+        var report = defs.Tasks[2];
         onWorld(world, w =>
         {
             var p = w.online.Values.Single(o => o.name == "Tapmoi");
@@ -265,7 +265,7 @@ public sealed class TalkAndChatTests
         clickWorld(c, target.cx, target.cy - 10);
         Assert.Same(target, me.npcFocus);
         clickWorld(c, target.cx, target.cy - 10);
-        var next = defs.Tasks[2];
+        var next = defs.Tasks[3];
         c.waitFor(() => me.taskMaint is { index: 0 } t && t.taskId == next.Id, "the next task of the story");
         Assert.Equal(next.Steps.Select(x => x.Caption), me.taskMaint!.subNames);
         Assert.True(GameScr.inTalkingReach(me, target));

@@ -192,6 +192,39 @@ public class ContentWorldTests
         Assert.Equal(beansBefore + ServerWorld.MagicTree.MaxPeas, beansAfter);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void the_second_task_is_fought_in_the_village_and_the_third_seeks_a_bean_only_on_the_field_beyond_it(int race)
+    {
+        var (w, p, _) = newWorld(race, 0);
+        var (second, third) = (w.defs.tasks[1], w.defs.tasks[2]);
+        int village = p.zone!.map.id;
+        var kill = second.steps[0];
+        Assert.Equal(ServerWorld.TaskGoal.kill, kill.goal);
+        Assert.True(p.zone.mobs.Count(m => m.template.id == kill.goalId) >= kill.target, "enough of the monsters to kill in the village");
+        int field = second.steps[1].mapFor(race);
+        Assert.Equal(field, p.zone.map.exits[1].targetMap);
+        Assert.Equal(field, third.steps[0].mapFor(race));
+        int bean = third.steps[0].goalId;
+
+        int beansFrom(int taskId, int step, int mapId)
+        {
+            (p.rec.taskId, p.rec.taskIndex) = (taskId, step);
+            place(w, p, mapId);
+            var z = p.zone!;
+            var m = z.mobs.First(k => k.alive);
+            var drops = w.combat.rollDrops(z, m, p).Where(g => g.templateId == bean).ToList();
+            Assert.All(drops, g => Assert.Equal(p.charId, g.ownerId));
+            return drops.Count;
+        }
+        Assert.Equal(1, beansFrom(third.id, 0, field));
+        Assert.Equal(0, beansFrom(third.id, 0, village));
+        Assert.Equal(0, beansFrom(third.id, 1, field));
+        Assert.Equal(0, beansFrom(second.id, 0, field));
+    }
+
     [Fact]
     public void the_content_groups_fit_their_frames_and_the_map_group_names_every_map()
     {
