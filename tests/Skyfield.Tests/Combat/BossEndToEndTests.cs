@@ -151,12 +151,7 @@ public sealed class BossEndToEndTests
         await using var world = new LocalWorld();
         using var c = new GameClient(world).enter("boss06", "Hangdoi");
         int charId = me.charID;
-        onWorld(world, ww =>
-        {
-            var p = ww.findOnline(charId)!;
-            ww.movement.teleport(p, CAVE, ww.movement.spawnPoint(ww.defs.maps[CAVE]), 0);
-            return 0;
-        });
+        world.sendToSpawn(charId, CAVE);
         c.waitFor(() => TileMap.mapID == CAVE && ScriptConditions.inGame(), "in the cave");
         var boss = Assert.Single(GameScr.vMob.OfType<NewBoss>());
         var (index, hp, templateHp) = onWorld(world, ww =>
@@ -176,12 +171,7 @@ public sealed class BossEndToEndTests
         await using var world = new LocalWorld();
         using var c = new GameClient(world).enter("loot01", "Nhatvang");
         int charId = me.charID;
-        onWorld(world, ww =>
-        {
-            var p = ww.findOnline(charId)!;
-            ww.movement.teleport(p, FIELD, ww.movement.spawnPoint(ww.defs.maps[FIELD]), 0);
-            return 0;
-        });
+        world.sendToSpawn(charId, FIELD);
         c.waitFor(() => TileMap.mapID == FIELD && ScriptConditions.inGame() && me.statusMe == Char.A_STAND, "standing in the field");
         var target = GameScr.vMob.OfType<Mob>().Where(m => !m.isMobMe && m.hp > 0 && m.status >= Mob.MA_STANDWAIT).OrderBy(m => Math.Abs(m.x - me.cx)).First();
         int index = target.mobId;

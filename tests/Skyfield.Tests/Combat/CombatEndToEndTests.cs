@@ -20,12 +20,7 @@ public sealed class CombatEndToEndTests
     /// <summary>Puts the player (by character id) in zone 0 of the field and waits until the client stands there.</summary>
     private static void toField(LocalWorld w, GameClient c, int charId, bool waitClient = true)
     {
-        onWorld(w, ww =>
-        {
-            var p = ww.findOnline(charId)!;
-            ww.movement.teleport(p, FIELD, ww.movement.spawnPoint(ww.defs.maps[FIELD]), 0);
-            return 0;
-        });
+        w.sendToSpawn(charId, FIELD);
         if (waitClient) c.waitFor(() => TileMap.mapID == FIELD && ScriptConditions.inGame() && me.statusMe == Char.A_STAND, "standing in the field");
     }
 

@@ -71,6 +71,13 @@ internal sealed class LocalWorld : IAsyncDisposable
         return done.Task.Result;
     }
 
+    /// <summary>Moves the online character to the arrival point of a map, from the world's thread.</summary>
+    public void sendToSpawn(int charId, int map) => onWorld(ww =>
+    {
+        ww.movement.teleport(ww.findOnline(charId)!, map, ww.movement.spawnPoint(ww.defs.maps[map]), 0);
+        return 0;
+    });
+
     public async ValueTask DisposeAsync()
     {
         await server.stopAsync();
