@@ -38,15 +38,7 @@ public static class BossPackets
         o.writeShort(0);
         o.writeShort(0);
         o.writeByte(0);
-        o.writeByte(0);
-        o.writeByte(0);
-        o.writeShort(-1);
-        o.writeByte(0);
-        o.writeByte(0);
-        o.writeShort(-1);
-        o.writeByte(-1);
-        o.writeShort(-1);
-        o.writeByte(0);
+        Packets.playerAddTail(o, -1);
         return m;
     }
 

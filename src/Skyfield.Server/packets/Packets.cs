@@ -218,16 +218,23 @@ public static class Packets
         o.writeInt(p.charId);
         o.writeInt(-1);
         appearance(o, p, defs);
+        playerAddTail(o, mountOf(p, defs));
+        return m;
+    }
+
+    /// <summary>The end of a character's arrival record after its appearance: no effects, the worn mount
+    /// (-1 for none), and no title, aura or companion.</summary>
+    public static void playerAddTail(myWriter o, int mount)
+    {
         o.writeByte(0);
         o.writeByte(0);
-        sh(o, mountOf(p, defs));
+        sh(o, mount);
         o.writeByte(0);
         o.writeByte(0);
         o.writeShort(-1);
         o.writeByte(-1);
         o.writeShort(-1);
         o.writeByte(0);
-        return m;
     }
 
     /// <summary>Mount items (types 23 and 24) show as mount ids from this one on, the template id added.</summary>
